@@ -1,0 +1,6 @@
+namespace Brightleaf.Crayonbox;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}

@@ -1,0 +1,198 @@
+using Brightleaf.Platform.Hosting;
+using Brightleaf.Platform.Input;
+
+namespace Brightleaf.Platform.Core;
+
+/// <summary>
+/// The running engine: clock, input, scenes, objects and the frame loop. One frame runs, in order:
+/// clock → input snapshot → pending starts → UI event dispatch → frame updates → frame routines
+/// (next-frame, time and condition waits) and delayed calls → late updates → render → end-of-frame
+/// routine waits → destructions requested this frame → pending scene switch.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+    private readonly List<EngineObject> destroyQueue = [];
+
+    public Engine(IBackend? backend = null, IFrameClock? clock = null, int seed = 0)
+    {
+        Backend = backend ?? new HeadlessBackend();
+        Clock = clock ?? new FixedFrameClock(1f / 60f);
+        Random = new RandomNumbers(seed);
+        Lifecycle = new Lifecycle(this);
+        Registry = new ObjectRegistry();
+        Copier = new HierarchyCopier(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>Raised by <see cref="Reset"/>, so owners of static state clear it.</summary>
+    public static event Action? Resetting;
+
+    /// <summary>The engine the static facades talk to; created headless on first use.</summary>
+    public static Engine Current => current ??= new Engine();
+
+    public IBackend Backend { get; }
+
+    public IFrameClock Clock { get; set; }
+
+    public TimeState Time { get; } = new();
+
+    public RandomNumbers Random { get; }
+
+    public InputSystem Input { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Engine services keyed by type (the event system, the audio device, the device's registries).</summary>
+    public ServiceTable Services { get; } = new();
+
+    /// <summary>Runs after the clock advanced and before the input snapshot; replays feed events here.</summary>
+    public event Action<int>? FrameStarting;
+
+    /// <summary>Dispatches this frame's pointer events to the UI, before the frame updates.</summary>
+    public Action? PointerDispatch { get; set; }
+
+    /// <summary>Runs after the end-of-frame routines, while the drawn frame can still be read back.</summary>
+    public event Action<int>? FrameRendered;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal ObjectRegistry Registry { get; }
+
+    internal HierarchyCopier Copier { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Live scene objects in creation order, active or not.</summary>
+    public IReadOnlyList<SceneObject> Objects => Registry.Objects;
+
+    /// <summary>Makes <paramref name="engine"/> the current engine.</summary>
+    public static Engine Install(Engine engine)
+    {
+        current = engine ?? throw new ArgumentNullException(nameof(engine));
+        return engine;
+    }
+
+    /// <summary>The one reset point: a fresh headless engine, a cleared log listener, the system clock, and every static owner told.</summary>
+    public static Engine Reset(Engine? engine = null)
+    {
+        Log.Reset();
+        WallClock.Set(null);
+        Resetting?.Invoke();
+        current = engine ?? new Engine();
+        return current;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        Time.Advance(Clock.NextDelta());
+        FrameStarting?.Invoke(Time.FrameCount);
+        Backend.PollEvents(Input);
+        Input.Snapshot(Backend.Height);
+        Lifecycle.RunStarts();
+        PointerDispatch?.Invoke();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.ResumeFrameWaits();
+        DelayedCalls.RunDue();
+        Lifecycle.RunLateUpdates();
+        Backend.Render(this);
+        Routines.ResumeEndOfFrame();
+        FrameRendered?.Invoke(Time.FrameCount);
+        Backend.Present();
+        ApplyDestroys();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    internal void RequestDestroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed || target.IsDestroyRequested)
+        {
+            return;
+        }
+
+        if (target is Transform)
+        {
+            Log.Error("Destroying the transform component is not allowed; destroy its object instead");
+            return;
+        }
+
+        target.IsDestroyRequested = true;
+        if (target is SceneObject obj && obj.IsTemplate)
+        {
+            DestroyNow(obj);
+            return;
+        }
+
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys an object and its hierarchy at once: OnDisable and OnDestroy, then detached.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.IsDestroyRequested = true;
+        obj.SetActiveFlag(false);
+        Lifecycle.Refresh(obj);
+        MarkDestroyed(obj);
+        obj.Transform.DetachForDestroy();
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            Lifecycle.Destroyed(c);
+        }
+
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Transform.Children)
+        {
+            child.SceneObject.IsDestroyRequested = true;
+            MarkDestroyed(child.SceneObject);
+        }
+    }
+
+    private void ApplyDestroys()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject obj:
+                    DestroyNow(obj);
+                    break;
+                case Component c when !c.IsDestroyed && !c.SceneObject.IsDestroyed:
+                    Lifecycle.Destroyed(c);
+                    c.SceneObject.RemoveComponentNow(c);
+                    break;
+            }
+        }
+
+        destroyQueue.Clear();
+        Registry.RemoveDestroyed();
+    }
+}

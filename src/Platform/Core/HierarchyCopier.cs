@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Brightleaf.Platform.Core;
+
+/// <summary>
+/// Copies an object with its whole hierarchy and components. Every field of a copied component is
+/// copied; arrays, lists and <see cref="ICopyable"/> values get their own copies; references that
+/// point inside the copied hierarchy are re-pointed to the copies, all others keep their target.
+/// </summary>
+internal sealed class HierarchyCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private readonly Engine engine;
+
+    public HierarchyCopier(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = CopyObject(original, map);
+        foreach (var (_, target) in map)
+        {
+            if (target is Component c and not Transform)
+            {
+                Repoint(c, map);
+            }
+        }
+
+        foreach (var (_, target) in map)
+        {
+            if (target is Component c)
+            {
+                c.OnCopied();
+            }
+        }
+
+        var scenes = engine.Scenes;
+        if (parent is null)
+        {
+            scenes.AddRoot(copy);
+        }
+        else
+        {
+            copy.Transform.SetParentSilently(parent);
+        }
+
+        if (position is { } p)
+        {
+            copy.Transform.Position = p;
+        }
+
+        if (rotation is { } r)
+        {
+            copy.Transform.Rotation = r;
+        }
+
+        engine.Lifecycle.Refresh(copy);
+        return copy;
+    }
+
+    private static SceneObject CopyObject(SceneObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = SceneObject.CreateTemplate(source.Name, source.Transform is UI.RectTransform);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveFlag(source.ActiveSelf);
+        copy.Transform.CopyValuesFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.Components)
+        {
+            if (component is Transform || component.IsDestroyRequested)
+            {
+                continue;
+            }
+
+            var clone = component.ShallowCopy();
+            copy.AttachCopy(clone);
+            map[component] = clone;
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            if (child.SceneObject.IsDestroyRequested)
+            {
+                continue;
+            }
+
+            var childCopy = CopyObject(child.SceneObject, map);
+            copy.Transform.AttachChildCopy(childCopy.Transform);
+        }
+
+        return copy;
+    }
+
+    private static void Repoint(Component component, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var field in Fields(component.GetType()))
+        {
+            var value = field.GetValue(component);
+            if (value is null)
+            {
+                continue;
+            }
+
+            var replaced = CopyValue(value, map);
+            if (!ReferenceEquals(replaced, value))
+            {
+                field.SetValue(component, replaced);
+            }
+        }
+    }
+
+    private static object CopyValue(object value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case EngineObject engineObject:
+                return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
+            case string:
+                return value;
+            case ICopyable copyable:
+                return copyable.Copy();
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                {
+                    for (var i = 0; i < arrayCopy.Length; i++)
+                    {
+                        var item = arrayCopy.GetValue(i);
+                        if (item is not null)
+                        {
+                            arrayCopy.SetValue(CopyValue(item, map), i);
+                        }
+                    }
+                }
+
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    listCopy.Add(item is null ? null : CopyValue(item, map));
+                }
+
+                return listCopy;
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        {
+            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.FieldType.IsValueType)
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return [.. fields];
+    });
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Brightleaf.Platform.Core;
+
+/// <summary>
+/// The debug log. Every message is printed with its level as prefix and handed to the one
+/// registered listener; registering a listener replaces the previous one. A message logged
+/// while the listener runs is printed but not fed back, so a listener that logs cannot recurse.
+/// </summary>
+public static class Log
+{
+    private static LogListener? listener;
+    private static bool inListener;
+    private static readonly object Gate = new();
+
+    /// <summary>Where messages are printed; the console by default, a buffer in tests.</summary>
+    public static TextWriter Output { get; set; } = Console.Out;
+
+    /// <summary>The lowest level that is printed; every level still reaches the listener.</summary>
+    public static LogLevel PrintLevel { get; set; } = LogLevel.Information;
+
+    /// <summary>Registers the listener, replacing any earlier one; null removes it.</summary>
+    public static void SetListener(LogListener? newListener)
+    {
+        lock (Gate)
+        {
+            listener = newListener;
+        }
+    }
+
+    public static void Info(object? message) => Write(LogLevel.Information, Text(message));
+
+    public static void Warning(object? message) => Write(LogLevel.Warning, Text(message));
+
+    public static void Error(object? message) => Write(LogLevel.Error, Text(message));
+
+    /// <summary>Logs at the assert level when <paramref name="condition"/> is false.</summary>
+    public static void Assert(bool condition, object? message)
+    {
+        if (!condition)
+        {
+            Write(LogLevel.Assert, Text(message));
+        }
+    }
+
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? string.Empty);
+    }
+
+    /// <summary>Writes one message at <paramref name="level"/>.</summary>
+    public static void Write(LogLevel level, string message, string? stackTrace = null)
+    {
+        LogListener? target;
+        lock (Gate)
+        {
+            if (level >= PrintLevel)
+            {
+                Output.WriteLine(Prefix(level) + message);
+            }
+
+            if (inListener || listener is null)
+            {
+                return;
+            }
+
+            target = listener;
+            inListener = true;
+        }
+
+        try
+        {
+            target(message, stackTrace ?? new StackTrace(2, false).ToString(), level);
+        }
+        finally
+        {
+            lock (Gate)
+            {
+                inListener = false;
+            }
+        }
+    }
+
+    /// <summary>Text of a message value: booleans print as "True" and "False", null as "Null".</summary>
+    public static string Text(object? value) => value switch
+    {
+        null => "Null",
+        string s => s,
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? string.Empty,
+    };
+
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            listener = null;
+            inListener = false;
+        }
+
+        Output = Console.Out;
+        PrintLevel = LogLevel.Information;
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Information => "[info] ",
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        LogLevel.Assert => "[assert] ",
+        _ => "[exception] ",
+    };
+}

@@ -1,0 +1,27 @@
+using System.Collections;
+
+namespace Brightleaf.Platform.Core;
+
+/// <summary>A running frame routine; yield it from another routine to wait for it to finish.</summary>
+public sealed class Routine : IRoutineWait
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Push(body);
+    }
+
+    public bool IsDone { get; internal set; }
+
+    bool IRoutineWait.KeepWaiting => !IsDone;
+
+    internal Component Owner { get; }
+
+    internal Stack<IEnumerator> Stack { get; } = new();
+
+    internal object? Wait { get; set; }
+
+    internal int YieldFrame { get; set; }
+
+    internal double ResumeAt { get; set; }
+}

@@ -1,0 +1,119 @@
+namespace Brightleaf.Platform.Core;
+
+/// <summary>
+/// Scenes registered by name as builders. A load requested during a frame takes effect at the end
+/// of that frame: every object not kept across loads is destroyed, the builder runs, and the new
+/// objects receive Awake and OnEnable once the whole scene exists; Start follows on the next frame.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine engine;
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private SceneLoad? pending;
+
+    internal SceneManager(Engine engine)
+    {
+        this.engine = engine;
+        Persistent = new Scene("DontDestroyOnLoad", keepsAcrossLoads: true);
+        Active = new Scene(string.Empty, keepsAcrossLoads: false);
+    }
+
+    /// <summary>The scene new objects join.</summary>
+    public Scene Active { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene Persistent { get; }
+
+    public IReadOnlyCollection<string> Names => builders.Keys;
+
+    /// <summary>Static access for app code: the engine's scene manager.</summary>
+    public static SceneManager Current => Engine.Current.Scenes;
+
+    public void Register(string name, Action<Scene> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        builders[name] = builder ?? throw new ArgumentNullException(nameof(builder));
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.</summary>
+    public static void LoadScene(string name) => Current.RequestLoad(name);
+
+    /// <summary>Like <see cref="LoadScene"/>, with an operation that reports when the switch is done.</summary>
+    public static SceneLoad LoadSceneAsync(string name) => Current.RequestLoad(name);
+
+    public static Scene GetActiveScene() => Current.Active;
+
+    public SceneLoad RequestLoad(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!builders.ContainsKey(name))
+        {
+            throw new ArgumentException("Scene '" + name + "' is not registered", nameof(name));
+        }
+
+        pending?.Complete();
+        pending = new SceneLoad(name);
+        return pending;
+    }
+
+    /// <summary>Loads a scene at once; the host uses it for the first scene.</summary>
+    public void LoadNow(string name)
+    {
+        RequestLoad(name);
+        ApplyPending();
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        obj.OwnScene = Active;
+        Active.Roots.Add(obj);
+    }
+
+    internal void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Root;
+        if (root.Scene is null || root.Scene == Persistent)
+        {
+            return;
+        }
+
+        root.Scene.Roots.Remove(root);
+        root.OwnScene = Persistent;
+        Persistent.Roots.Add(root);
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending is null)
+        {
+            return;
+        }
+
+        var load = pending;
+        pending = null;
+        var old = Active;
+        foreach (var root in old.Roots.ToArray())
+        {
+            engine.DestroyNow(root);
+        }
+
+        engine.Registry.RemoveDestroyed();
+        Active = new Scene(load.SceneName, keepsAcrossLoads: false);
+        engine.Lifecycle.Deferred = true;
+        try
+        {
+            builders[load.SceneName](Active);
+        }
+        finally
+        {
+            engine.Lifecycle.Deferred = false;
+        }
+
+        engine.Lifecycle.ActivateScene(Active.Roots);
+        load.Complete();
+    }
+
+    internal bool HasPending => pending is not null;
+}

@@ -1,0 +1,37 @@
+namespace Brightleaf.Platform.Core;
+
+/// <summary>The engine clock as seen by one frame.</summary>
+public sealed class TimeState
+{
+    /// <summary>The longest step one frame may take, so a stall does not leap the simulation.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    /// <summary>Seconds of the last frame, scaled by <see cref="TimeScale"/>.</summary>
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>A smoothed frame time that follows <see cref="DeltaTime"/> without its jitter.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the engine started, at the start of this frame.</summary>
+    public double TimeSinceStart { get; private set; }
+
+    public double UnscaledTimeSinceStart { get; private set; }
+
+    /// <summary>Frames begun so far; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    internal void Advance(float unscaledSeconds)
+    {
+        var dt = Math.Clamp(unscaledSeconds, 0f, MaximumDeltaTime);
+        FrameCount++;
+        UnscaledDeltaTime = dt;
+        DeltaTime = dt * TimeScale;
+        SmoothDeltaTime = FrameCount == 1 ? DeltaTime : SmoothDeltaTime + ((DeltaTime - SmoothDeltaTime) * 0.2f);
+        TimeSinceStart += DeltaTime;
+        UnscaledTimeSinceStart += dt;
+    }
+}

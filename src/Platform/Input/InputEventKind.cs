@@ -1,0 +1,12 @@
+namespace Brightleaf.Platform.Input;
+
+public enum InputEventKind
+{
+    Move,
+    Down,
+    Up,
+    Wheel,
+    KeyDown,
+    KeyUp,
+    Touch,
+}

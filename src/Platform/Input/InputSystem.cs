@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Brightleaf.Platform.Input;
+
+/// <summary>
+/// Turns raw events into the per-frame snapshot the app reads. Devices and replays feed the same
+/// queue; the snapshot is taken once per frame, before the UI events. In touch mode the mouse
+/// becomes finger 0.
+/// </summary>
+public sealed class InputSystem
+{
+    /// <summary>Axis value of one wheel notch, as scroll axes report it.</summary>
+    public const float WheelAxisPerNotch = 0.1f;
+
+    private readonly List<InputEvent> queue = [];
+    private readonly bool[] held = new bool[3];
+    private readonly bool[] down = new bool[3];
+    private readonly bool[] up = new bool[3];
+    private readonly HashSet<KeyCode> keysHeld = [];
+    private readonly HashSet<KeyCode> keysDown = [];
+    private readonly HashSet<KeyCode> keysUp = [];
+    private readonly List<Touch> touches = [];
+    private readonly List<Touch> nextTouches = [];
+    private float windowHeight = 720;
+
+    /// <summary>Behave as a phone or tablet: pointer events become touches and the app sees the mobile flag.</summary>
+    public bool IsMobilePlatform { get; set; }
+
+    /// <summary>Screen point of the mouse, origin bottom-left.</summary>
+    public Vector3 MousePosition { get; private set; }
+
+    /// <summary>Window pixel of the pointer, origin top-left, as the last event gave it.</summary>
+    public Vector2 WindowPointer { get; private set; }
+
+    public float WheelDelta { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public void Enqueue(InputEvent e) => queue.Add(e);
+
+    public bool GetMouseButton(int button) => (uint)button < 3 && held[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && down[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && up[button];
+
+    public bool GetKey(KeyCode key) => keysHeld.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => keysUp.Contains(key);
+
+    public float GetAxis(string axisName) => axisName == "Mouse ScrollWheel" ? WheelDelta * WheelAxisPerNotch : 0f;
+
+    /// <summary>Applies the queued events; <paramref name="height"/> is the window height for the flip to screen points.</summary>
+    public void Snapshot(float height)
+    {
+        windowHeight = height;
+        Array.Clear(down);
+        Array.Clear(up);
+        keysDown.Clear();
+        keysUp.Clear();
+        WheelDelta = 0;
+        AgeTouches();
+        foreach (var e in queue)
+        {
+            Apply(e);
+        }
+
+        queue.Clear();
+        touches.Clear();
+        touches.AddRange(nextTouches);
+    }
+
+    public void Clear()
+    {
+        queue.Clear();
+        Array.Clear(held);
+        Array.Clear(down);
+        Array.Clear(up);
+        keysHeld.Clear();
+        keysDown.Clear();
+        keysUp.Clear();
+        touches.Clear();
+        nextTouches.Clear();
+        WheelDelta = 0;
+    }
+
+    private void AgeTouches()
+    {
+        nextTouches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (var i = 0; i < nextTouches.Count; i++)
+        {
+            nextTouches[i] = nextTouches[i] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+    }
+
+    private void Apply(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.Move:
+                Point(e.X, e.Y);
+                if (IsMobilePlatform && held[0])
+                {
+                    SetTouch(0, e.X, e.Y, TouchPhase.Moved);
+                }
+
+                break;
+            case InputEventKind.Down when (uint)e.Button < 3:
+                Point(e.X, e.Y);
+                held[e.Button] = true;
+                down[e.Button] = true;
+                if (IsMobilePlatform && e.Button == 0)
+                {
+                    SetTouch(0, e.X, e.Y, TouchPhase.Began);
+                }
+
+                break;
+            case InputEventKind.Up when (uint)e.Button < 3:
+                Point(e.X, e.Y);
+                held[e.Button] = false;
+                up[e.Button] = true;
+                if (IsMobilePlatform && e.Button == 0)
+                {
+                    SetTouch(0, e.X, e.Y, TouchPhase.Ended);
+                }
+
+                break;
+            case InputEventKind.Wheel:
+                WheelDelta += e.Delta;
+                break;
+            case InputEventKind.KeyDown:
+                if (keysHeld.Add(e.Key))
+                {
+                    keysDown.Add(e.Key);
+                }
+
+                break;
+            case InputEventKind.KeyUp:
+                if (keysHeld.Remove(e.Key))
+                {
+                    keysUp.Add(e.Key);
+                }
+
+                break;
+            case InputEventKind.Touch:
+                SetTouch(e.TouchId, e.X, e.Y, e.Phase);
+                if (e.TouchId == 0)
+                {
+                    Point(e.X, e.Y);
+                }
+
+                break;
+        }
+    }
+
+    private void Point(float x, float y)
+    {
+        WindowPointer = new Vector2(x, y);
+        MousePosition = new Vector3(x, windowHeight - y, 0);
+    }
+
+    private void SetTouch(int id, float x, float y, TouchPhase phase)
+    {
+        var position = new Vector2(x, windowHeight - y);
+        for (var i = 0; i < nextTouches.Count; i++)
+        {
+            if (nextTouches[i].FingerId == id)
+            {
+                var old = nextTouches[i];
+                var merged = old.Phase == TouchPhase.Began && phase == TouchPhase.Moved ? TouchPhase.Began : phase;
+                nextTouches[i] = new Touch(id, position, old.DeltaPosition + (position - old.Position), merged);
+                return;
+            }
+        }
+
+        if (phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary)
+        {
+            nextTouches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Brightleaf.Platform.Rendering;
+
+/// <summary>
+/// A texture: pixels kept in memory (the point tests and read-back of content rely on them) and a
+/// copy on the graphics device that the backend makes on first use and refreshes when
+/// <see cref="Version"/> changes.
+/// </summary>
+public class Texture2D
+{
+    public Texture2D(RgbaImage pixels, string name = "")
+    {
+        Pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        Name = name;
+    }
+
+    protected Texture2D(int width, int height, string name)
+    {
+        Width0 = width;
+        Height0 = height;
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The pixels in memory; null for render textures, whose pixels live on the device only.</summary>
+    public RgbaImage? Pixels { get; private set; }
+
+    public int Width => Pixels?.Width ?? Width0;
+
+    public int Height => Pixels?.Height ?? Height0;
+
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>Bumped when the pixels change, so the device copy is refreshed.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The backend's handle of the device copy; owned by the backend.</summary>
+    public object? DeviceHandle { get; set; }
+
+    private int Width0 { get; }
+
+    private int Height0 { get; }
+
+    public void SetPixels(RgbaImage pixels)
+    {
+        Pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
+        Version++;
+    }
+
+    /// <summary>Marks the in-memory pixels as changed.</summary>
+    public void Apply() => Version++;
+}
