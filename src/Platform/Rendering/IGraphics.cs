@@ -20,6 +20,11 @@ public interface IGraphics
     /// <summary>Draws text with the bundled font; <paramref name="position"/> is the top-left of the first line.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color);
 
+    /// <summary>Limits drawing to a rectangle of the current units until the matching <see cref="PopClip"/>.</summary>
+    void PushClip(Rect area);
+
+    void PopClip();
+
     /// <summary>Size in the current units of <paramref name="text"/> at <paramref name="fontSize"/>.</summary>
     Vector2 MeasureText(string text, float fontSize);
 }

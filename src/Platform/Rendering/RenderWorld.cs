@@ -6,10 +6,17 @@ namespace Brightleaf.Platform.Rendering;
 public sealed class RenderWorld
 {
     private readonly List<Renderer> renderers = [];
+    private readonly List<IOverlayDrawer> overlays = [];
 
     public static RenderWorld Current => Engine.Current.Services.GetOrAdd(static () => new RenderWorld());
 
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    public IReadOnlyList<IOverlayDrawer> Overlays => overlays;
+
+    public void AddOverlay(IOverlayDrawer overlay) => overlays.Add(overlay);
+
+    public void RemoveOverlay(IOverlayDrawer overlay) => overlays.Remove(overlay);
 
     internal void Add(Renderer renderer) => renderers.Add(renderer);
 
