@@ -100,8 +100,8 @@ public sealed partial class DeviceFolders
     /// </summary>
     public string? ToDesktop(string path)
     {
-        var (_, reason) = Check(path);
-        if (reason is null)
+        // Desktop paths are never decoded, so only where they resolve to matters.
+        if (!string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path) && !path.Any(char.IsControl))
         {
             var full = Path.GetFullPath(path);
             foreach (var root in new[] { PicturesFolder, PersistentDataPath, ApplicationDataPath })

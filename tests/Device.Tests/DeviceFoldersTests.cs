@@ -78,6 +78,17 @@ public sealed class DeviceFoldersTests : IDisposable
     }
 
     [Fact]
+    public void A_data_root_whose_name_looks_encoded_still_holds_the_device_files()
+    {
+        var folders = new DeviceFolders(temp.Combine("my%20data"));
+        var inside = temp.Combine("my%20data", "persistent", "MyImage.png");
+
+        Assert.Equal(inside, folders.ToDesktop(inside));
+        Assert.Equal(inside, folders.Map(DeviceFolders.AndroidPersistentDataPath + "/MyImage.png"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void Without_a_data_root_the_user_folders_follow_xdg()
     {
         var home = temp.Combine("home");
