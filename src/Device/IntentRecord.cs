@@ -1,0 +1,4 @@
+namespace Brightleaf.Device;
+
+/// <summary>An intent as it was when the host activity started it; extras by key, as text.</summary>
+public sealed record IntentRecord(string? Action, string? Type, IReadOnlyDictionary<string, string?> Extras);

@@ -1,0 +1,45 @@
+using Brightleaf.Platform.Android;
+
+namespace Brightleaf.Device.Java;
+
+/// <summary>
+/// The activity hosting the app. Started intents are recorded; a send intent is what the share
+/// sheet receives, so it is recorded as a share with the real path of any attached file.
+/// </summary>
+public sealed class HostActivity : JavaInstance
+{
+    /// <summary>The Java class of the activity object.</summary>
+    public const string JavaName = "com.brightleaf.player.PlayerActivity";
+
+    private readonly DeviceRecord record;
+    private readonly DeviceFolders folders;
+
+    internal HostActivity(DeviceRecord record, DeviceFolders folders)
+        : base(JavaName)
+    {
+        this.record = record;
+        this.folders = folders;
+        Method("startActivity", 1, a =>
+        {
+            StartActivity(JavaArgs.Object<IntentObject>(a, 0, "Activity.startActivity", IntentObject.JavaName));
+            return null;
+        });
+    }
+
+    private void StartActivity(IntentObject intent)
+    {
+        record.RecordStartedIntent(intent.Snapshot());
+        if (intent.Action != IntentObject.ActionSend)
+        {
+            return;
+        }
+
+        var stream = intent.Extras.GetValueOrDefault(IntentObject.ExtraStream) as UriObject;
+        record.RecordShare(new ShareRecord(
+            intent.StringExtra(IntentObject.ExtraSubject),
+            intent.StringExtra(IntentObject.ExtraTitle),
+            intent.StringExtra(IntentObject.ExtraText),
+            intent.Type,
+            stream?.FilePath is { } path ? folders.ToDesktop(path) : null));
+    }
+}
