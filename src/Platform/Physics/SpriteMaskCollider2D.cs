@@ -5,31 +5,95 @@ namespace Brightleaf.Platform.Physics;
 
 /// <summary>
 /// The opaque pixels of the sprite shown by the object's <see cref="SpriteRenderer"/>: a point hits
-/// when the sprite's pixel under it has alpha at or above <see cref="AlphaThreshold"/>.
+/// when the sprite's pixel under it has alpha at or above <see cref="AlphaThreshold"/>. The sprite's
+/// rectangle, pivot and pixels per unit place the pixels, the transform (with rotation and scale)
+/// places the sprite. The mask is built once per sprite and shared.
 /// </summary>
 public class SpriteMaskCollider2D : Collider2D
 {
+    /// <summary>Half a pixel: fine enough that a ray cannot step over an opaque pixel's centre.</summary>
+    private const float RayStepPixels = 0.5f;
+
+    private SpriteRenderer? spriteRenderer;
+    private Sprite? maskSprite;
+    private SpriteAlphaMask? mask;
+
+    /// <summary>Alpha (0–255) from which a pixel counts as solid; anti-aliased edges below it are outside.</summary>
     public byte AlphaThreshold { get; set; } = 128;
 
-    public override bool OverlapPoint(Vector2 worldPoint)
+    protected override bool ContainsLocal(Vector2 local)
     {
-        var sprite = GetComponent<SpriteRenderer>()?.Sprite;
-        var pixels = sprite?.Texture.Pixels;
-        if (sprite is null || pixels is null)
+        var sprite = CurrentSprite(out var currentMask);
+        if (currentMask is null)
         {
             return false;
         }
 
-        var local = Transform.InverseTransformPoint(new Vector3(worldPoint, 0));
-        var u = (local.X - sprite.Min.X) * sprite.PixelsPerUnit;
-        var v = (local.Y - sprite.Min.Y) * sprite.PixelsPerUnit;
-        if (u < 0 || v < 0 || u >= sprite.Rect.Width || v >= sprite.Rect.Height)
+        var p = (local - sprite!.Min) * sprite.PixelsPerUnit;
+        return p.X >= 0f && p.Y >= 0f && currentMask.IsOpaque((int)p.X, (int)p.Y);
+    }
+
+    protected override bool IntersectLocalSegment(Vector2 from, Vector2 to, out float fraction)
+    {
+        fraction = 0f;
+        var sprite = CurrentSprite(out var currentMask);
+        if (currentMask is null)
         {
             return false;
         }
 
-        var x = sprite.Rect.X + (int)u;
-        var y = sprite.Rect.Y + sprite.Rect.Height - 1 - (int)v;
-        return pixels.GetPixel(x, y).A >= AlphaThreshold;
+        var a = (from - sprite!.Min) * sprite.PixelsPerUnit;
+        var b = (to - sprite.Min) * sprite.PixelsPerUnit;
+        var size = new Vector2(currentMask.Width, currentMask.Height);
+        if (!SegmentClip.Box(a, b, Vector2.Zero, size, out var enter, out var exit))
+        {
+            return false;
+        }
+
+        var lengthPixels = Vector2.Distance(a, b);
+        var step = lengthPixels > 0f ? RayStepPixels / lengthPixels : 1f;
+        for (var t = enter; t <= exit; t += step)
+        {
+            var p = Vector2.Lerp(a, b, t);
+            if (p.X >= 0f && p.Y >= 0f && currentMask.IsOpaque((int)p.X, (int)p.Y))
+            {
+                fraction = t;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        spriteRenderer = null;
+        maskSprite = null;
+        mask = null;
+    }
+
+    private Sprite? CurrentSprite(out SpriteAlphaMask? currentMask)
+    {
+        if (spriteRenderer is null || spriteRenderer.IsDestroyed || !ReferenceEquals(spriteRenderer.SceneObject, SceneObject))
+        {
+            spriteRenderer = GetComponent<SpriteRenderer>();
+        }
+
+        var sprite = spriteRenderer?.Sprite;
+        if (sprite is null)
+        {
+            currentMask = null;
+            return null;
+        }
+
+        if (!ReferenceEquals(sprite, maskSprite) || mask is null || !mask.IsCurrent(sprite, AlphaThreshold))
+        {
+            mask = SpriteAlphaMask.For(sprite, AlphaThreshold);
+            maskSprite = sprite;
+        }
+
+        currentMask = mask;
+        return sprite;
     }
 }
