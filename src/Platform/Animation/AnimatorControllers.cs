@@ -29,14 +29,20 @@ public static class AnimatorControllers
     /// <summary>
     /// A controller that follows one flag: while <paramref name="parameter"/> is set (a trigger or
     /// SetBool true) it plays <paramref name="on"/>, once cleared it plays <paramref name="off"/>.
-    /// States: "Off" (default, playing <paramref name="off"/>) and "On".
+    /// It starts resting on <paramref name="off"/>'s last values. States: "Rest" (default), "On", "Off".
     /// </summary>
-    public static AnimatorController Switch(string name, string parameter, AnimationClip on, AnimationClip off) =>
-        new AnimatorControllerBuilder(name)
+    public static AnimatorController Switch(string name, string parameter, AnimationClip on, AnimationClip off)
+    {
+        ArgumentNullException.ThrowIfNull(on);
+        ArgumentNullException.ThrowIfNull(off);
+        return new AnimatorControllerBuilder(name)
             .Bool(parameter)
-            .State("Off", off)
+            .State("Rest", off.EndPose(off.Name + " (rest)"))
             .State("On", on)
+            .State("Off", off)
+            .Transition("Rest", "On", AnimatorCondition.If(parameter))
             .Transition("Off", "On", AnimatorCondition.If(parameter))
             .Transition("On", "Off", AnimatorCondition.IfNot(parameter))
             .Build();
+    }
 }
