@@ -14,9 +14,10 @@ public abstract class Collider2D : Component
     private Transform? cachedTransform;
     private int cachedVersion = -1;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private Renderer? rankingRenderer;
 
     /// <summary>True when the world point lies inside this collider.</summary>
-    public bool OverlapPoint(Vector2 worldPoint) => ContainsLocal(ToLocal(worldPoint));
+    public virtual bool OverlapPoint(Vector2 worldPoint) => ContainsLocal(ToLocal(worldPoint));
 
     /// <summary>
     /// The distance along a ray from <paramref name="origin"/> in the unit direction
@@ -49,8 +50,7 @@ public abstract class Collider2D : Component
     /// <summary>Maps a world point into the object's local plane; the inverse matrix is cached per transform version.</summary>
     protected Vector2 ToLocal(Vector2 worldPoint)
     {
-        var transform = Transform;
-        if (!ReferenceEquals(transform, cachedTransform) || transform.Version != cachedVersion)
+        if (TransformChanged(out var transform))
         {
             worldToLocal = transform.WorldToLocal;
             cachedTransform = transform;
@@ -68,6 +68,7 @@ public abstract class Collider2D : Component
     {
         cachedTransform = null;
         cachedVersion = -1;
+        rankingRenderer = null;
     }
 
     /// <summary>The renderer that decides this collider's place in the drawing order: an enabled one on the same object.</summary>
@@ -75,16 +76,35 @@ public abstract class Collider2D : Component
     {
         get
         {
-            var components = SceneObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            var r = rankingRenderer;
+            if (r is not null && r.Enabled && !r.IsDestroyed && ReferenceEquals(r.SceneObject, SceneObject))
             {
-                if (components[i] is Renderer r && r.Enabled && !r.IsDestroyed)
-                {
-                    return r;
-                }
+                return r;
             }
 
-            return null;
+            rankingRenderer = FindRenderer();
+            return rankingRenderer;
         }
+    }
+
+    /// <summary>True when the cached world-to-local matrix no longer matches the transform.</summary>
+    private protected bool TransformChanged(out Transform transform)
+    {
+        transform = Transform;
+        return !ReferenceEquals(transform, cachedTransform) || transform.Version != cachedVersion;
+    }
+
+    private Renderer? FindRenderer()
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer r && r.Enabled && !r.IsDestroyed)
+            {
+                return r;
+            }
+        }
+
+        return null;
     }
 }

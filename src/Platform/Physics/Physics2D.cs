@@ -53,7 +53,7 @@ public static class Physics2D
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((best is null || DrawOrder.Compare(c, best) > 0) && c.OverlapPoint(point))
+            if (c.OverlapPoint(point) && (best is null || DrawOrder.Compare(c, best) > 0))
             {
                 best = c;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.Physics;
@@ -18,8 +19,46 @@ public class SpriteMaskCollider2D : Collider2D
     private Sprite? maskSprite;
     private SpriteAlphaMask? mask;
 
+    // The fast point test maps world points straight to mask pixels; these say what the map was built from.
+    private Transform? pixelMapTransform;
+    private int pixelMapVersion = -1;
+    private Sprite? pixelMapSprite;
+    private SpriteAlphaMask? pixelMapMask;
+    private int pixelMapTextureVersion;
+    private Matrix4x4 worldToPixel;
+    private byte alphaThreshold = 128;
+
     /// <summary>Alpha (0–255) from which a pixel counts as solid; anti-aliased edges below it are outside.</summary>
-    public byte AlphaThreshold { get; set; } = 128;
+    public byte AlphaThreshold
+    {
+        get => alphaThreshold;
+        set
+        {
+            alphaThreshold = value;
+            pixelMapTransform = null;
+        }
+    }
+
+    public override bool OverlapPoint(Vector2 worldPoint)
+    {
+        var transform = Transform;
+        var renderer = spriteRenderer;
+        var sprite = renderer?.Sprite;
+        if (renderer is null || renderer.IsDestroyed || sprite is null || !ReferenceEquals(sprite, pixelMapSprite)
+            || !ReferenceEquals(transform, pixelMapTransform) || transform.Version != pixelMapVersion
+            || sprite.Texture.Version != pixelMapTextureVersion)
+        {
+            RefreshPixelMap(transform);
+        }
+
+        if (pixelMapMask is null)
+        {
+            return false;
+        }
+
+        var p = Vector2.Transform(worldPoint, worldToPixel);
+        return p.X >= 0f && p.Y >= 0f && pixelMapMask.IsOpaque((int)p.X, (int)p.Y);
+    }
 
     protected override bool ContainsLocal(Vector2 local)
     {
@@ -71,6 +110,24 @@ public class SpriteMaskCollider2D : Collider2D
         spriteRenderer = null;
         maskSprite = null;
         mask = null;
+        pixelMapTransform = null;
+        pixelMapSprite = null;
+        pixelMapMask = null;
+    }
+
+    private void RefreshPixelMap(Transform transform)
+    {
+        var sprite = CurrentSprite(out var currentMask);
+        pixelMapTransform = transform;
+        pixelMapVersion = transform.Version;
+        pixelMapSprite = sprite;
+        pixelMapMask = currentMask;
+        if (sprite is not null)
+        {
+            pixelMapTextureVersion = sprite.Texture.Version;
+            var min = sprite.Min;
+            worldToPixel = transform.WorldToLocal * Matrix4x4.CreateTranslation(-min.X, -min.Y, 0f) * Matrix4x4.CreateScale(sprite.PixelsPerUnit);
+        }
     }
 
     private Sprite? CurrentSprite(out SpriteAlphaMask? currentMask)

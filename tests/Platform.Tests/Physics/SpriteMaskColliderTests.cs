@@ -108,6 +108,25 @@ public class SpriteMaskColliderTests
     }
 
     [Fact]
+    public void The_collider_follows_the_renderers_sprite_and_threshold()
+    {
+        var faint = new RgbaImage(2, 2);
+        for (var i = 0; i < 4; i++)
+        {
+            faint.SetPixel(i % 2, i / 2, 0, 0, 0, 100); // anti-aliased edge alpha
+        }
+
+        var collider = DiscSprites.Part("part", DiscSprites.Disc());
+        Assert.True(collider.OverlapPoint(Vector2.Zero));
+
+        collider.GetComponent<SpriteRenderer>()!.Sprite = new Sprite(new Texture2D(faint), pixelsPerUnit: 1);
+        Assert.False(collider.OverlapPoint(Vector2.Zero));
+
+        collider.AlphaThreshold = 100;
+        Assert.True(collider.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void A_collider_without_a_sprite_is_empty()
     {
         var obj = new SceneObject("bare");
