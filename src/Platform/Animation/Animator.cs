@@ -10,7 +10,8 @@ namespace Brightleaf.Platform.Animation;
 /// whatever the order of the components. A trigger stays set until a transition uses it or
 /// <see cref="ResetTrigger"/> clears it; <see cref="SetTrigger"/> on a boolean sets it and
 /// <see cref="SetBool"/> on a trigger sets or clears it, as both are flags. State and parameters
-/// survive deactivation; assigning <see cref="Controller"/> starts over with its defaults.
+/// survive deactivation; assigning <see cref="Controller"/> starts over with its defaults. A held
+/// clip that has reached its end is applied once more and then left alone until the state changes.
 /// </summary>
 public class Animator : Component
 {
@@ -23,6 +24,7 @@ public class Animator : Component
     private float stateTime;
     private bool stateJustEntered;
     private bool fadeablesDirty = true;
+    private bool restApplied;
 
     /// <summary>The state machine played; setting it resets the parameters and enters its default state.</summary>
     public AnimatorController? Controller
@@ -95,7 +97,11 @@ public class Animator : Component
     }
 
     /// <summary>Applies the current state's clip as it stands now, without advancing time.</summary>
-    public void Evaluate() => ApplyClip();
+    public void Evaluate()
+    {
+        restApplied = false;
+        ApplyClip();
+    }
 
     protected internal override void Update()
     {
@@ -178,16 +184,20 @@ public class Animator : Component
         stateTime = 0f;
         stateJustEntered = true;
         fadeablesDirty = true;
+        restApplied = false;
     }
 
     private void ApplyClip()
     {
         var clip = CurrentClip;
-        if (clip is null)
+        if (clip is null || restApplied)
         {
             return;
         }
 
+        // A held clip past its end shows the same values every frame: write them once, so
+        // resting objects do not mark their transforms as moved each frame.
+        restApplied = clip.WrapMode == AnimationWrapMode.Hold && stateTime >= clip.Length;
         if (fadeablesDirty)
         {
             CollectFadeables(clip.FadeScope);

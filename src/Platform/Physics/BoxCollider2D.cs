@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.Physics;
 
@@ -10,6 +11,8 @@ public class BoxCollider2D : Collider2D
 
     /// <summary>Centre of the rectangle in local units.</summary>
     public Vector2 Offset { get; set; }
+
+    public override Rect LocalBounds => Rect.FromMinMax(Offset - (Size / 2), Offset + (Size / 2));
 
     protected override bool ContainsLocal(Vector2 local)
     {

@@ -38,6 +38,9 @@ public abstract class Collider2D : Component
         return true;
     }
 
+    /// <summary>A rectangle of the object's local plane that holds the whole collider.</summary>
+    public abstract Rect LocalBounds { get; }
+
     /// <summary>True when the point of the object's local plane lies inside this collider.</summary>
     protected abstract bool ContainsLocal(Vector2 local);
 

@@ -9,6 +9,9 @@ namespace Brightleaf.Platform.Physics;
 /// </summary>
 public static class Physics2D
 {
+    /// <summary>How far an unbounded ray reaches: far beyond any scene, short enough for float precision.</summary>
+    private const float LongRay = 1e6f;
+
     /// <summary>
     /// The first collider along the ray from <paramref name="origin"/>: the nearest entry, ties
     /// broken by drawing order. A zero <paramref name="direction"/> makes it a point test at
@@ -88,6 +91,54 @@ public static class Physics2D
         return results.Count;
     }
 
-    /// <summary>How far an unbounded ray reaches: far beyond any scene, short enough for float precision.</summary>
-    private const float LongRay = 1e6f;
+    /// <summary>
+    /// A world point that a tap would hit <paramref name="collider"/> at: inside it and not covered
+    /// by a collider above it, near the middle of its region. False when no such point is found on
+    /// a grid of <paramref name="resolution"/>² samples over its bounds.
+    /// </summary>
+    public static bool TryFindHitPoint(Collider2D collider, out Vector2 worldPoint, int resolution = 96)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        worldPoint = default;
+        var bounds = collider.LocalBounds;
+        if (!collider.IsActiveAndEnabled || bounds.Width <= 0f || bounds.Height <= 0f)
+        {
+            return false;
+        }
+
+        var inside = new List<Vector2>();
+        var sum = Vector2.Zero;
+        var toWorld = collider.Transform.LocalToWorld;
+        for (var j = 0; j < resolution; j++)
+        {
+            for (var i = 0; i < resolution; i++)
+            {
+                var local = bounds.Min + (new Vector2((i + 0.5f) / resolution * bounds.Width, (j + 0.5f) / resolution * bounds.Height));
+                var world = Vector2.Transform(local, toWorld);
+                if (collider.OverlapPoint(world))
+                {
+                    inside.Add(world);
+                    sum += world;
+                }
+            }
+        }
+
+        if (inside.Count == 0)
+        {
+            return false;
+        }
+
+        var middle = sum / inside.Count;
+        inside.Sort((a, b) => Vector2.DistanceSquared(a, middle).CompareTo(Vector2.DistanceSquared(b, middle)));
+        foreach (var candidate in inside)
+        {
+            if (ReferenceEquals(OverlapPoint(candidate), collider))
+            {
+                worldPoint = candidate;
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.Physics;
 
@@ -21,6 +22,27 @@ public class PolygonCollider2D : Collider2D
     public Vector2 Offset { get; set; }
 
     public PolygonFillRule FillRule { get; set; } = PolygonFillRule.EvenOdd;
+
+    public override Rect LocalBounds
+    {
+        get
+        {
+            if (points.Length == 0)
+            {
+                return default;
+            }
+
+            var min = new Vector2(float.PositiveInfinity);
+            var max = new Vector2(float.NegativeInfinity);
+            foreach (var p in points)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            return Rect.FromMinMax(min + Offset, max + Offset);
+        }
+    }
 
     protected override bool ContainsLocal(Vector2 local)
     {

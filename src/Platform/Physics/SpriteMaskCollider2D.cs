@@ -39,6 +39,16 @@ public class SpriteMaskCollider2D : Collider2D
         }
     }
 
+    /// <summary>The sprite's rectangle in local units; empty without a sprite.</summary>
+    public override Rect LocalBounds
+    {
+        get
+        {
+            var sprite = CurrentSprite(out _);
+            return sprite is null ? default : new Rect(sprite.Min.X, sprite.Min.Y, sprite.Size.X, sprite.Size.Y);
+        }
+    }
+
     public override bool OverlapPoint(Vector2 worldPoint)
     {
         var transform = Transform;

@@ -107,6 +107,19 @@ public class AnimatorTests
         Assert.Equal(2f, rect.LocalScale.X);
     }
 
+    [Fact]
+    public void A_held_clip_at_rest_stops_moving_the_transform()
+    {
+        var animator = Animated(new AnimatorControllerBuilder("c").State("Pop", new AnimationClip("p").ScaleKey(0, 0).ScaleKey(0.1f, 1)).Build());
+        Engine.Current.Step(10);
+        var version = animator.Transform.Version;
+
+        Engine.Current.Step(10);
+
+        Assert.Equal(version, animator.Transform.Version);
+        Assert.Equal(Vector3.One, animator.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(AnimationWrapMode.Hold, 0.25f, 0.25f)]
     [InlineData(AnimationWrapMode.Hold, 3.5f, 1f)]

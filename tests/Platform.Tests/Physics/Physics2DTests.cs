@@ -133,4 +133,19 @@ public class Physics2DTests
         Assert.False(Physics2D.Raycast(Vector2.Zero, new Vector2(-1, 0)));
         Assert.False(Physics2D.Raycast(new Vector2(5, 0), new Vector2(0, 1)));
     }
+
+    [Fact]
+    public void A_hit_point_lies_in_the_visible_part_of_a_collider()
+    {
+        var sprite = DiscSprites.Disc();
+        var lower = DiscSprites.Part("lower", sprite, sortingOrder: 0);
+        DiscSprites.Part("upper", sprite, sortingOrder: 1, position: new Vector3(0.5f, 0, 0));
+        var hidden = DiscSprites.Part("hidden", sprite, sortingOrder: -1, position: new Vector3(0.5f, 0, 0));
+
+        Assert.True(Physics2D.TryFindHitPoint(lower, out var point));
+        Assert.Same(lower, Physics2D.OverlapPoint(point));
+        Assert.True(point.X < 0f);
+
+        Assert.False(Physics2D.TryFindHitPoint(hidden, out _));
+    }
 }
