@@ -71,6 +71,10 @@ public sealed class AnimatorControllerBuilder
     public AnimatorControllerBuilder AnyStateTransition(string to, params AnimatorCondition[] conditions) =>
         Add(new AnimatorTransition(null, to, conditions));
 
+    /// <summary>A transition from whatever state is current when all conditions hold; <paramref name="canTransitionToSelf"/> lets it restart <paramref name="to"/>.</summary>
+    public AnimatorControllerBuilder AnyStateTransition(string to, bool canTransitionToSelf, params AnimatorCondition[] conditions) =>
+        Add(new AnimatorTransition(null, to, conditions) { CanTransitionToSelf = canTransitionToSelf });
+
     /// <summary>Checks every name and builds the controller.</summary>
     public AnimatorController Build()
     {

@@ -45,4 +45,20 @@ public static class AnimatorControllers
             .Transition("On", "Off", AnimatorCondition.IfNot(parameter))
             .Build();
     }
+
+    /// <summary>
+    /// A controller that plays <paramref name="clip"/> once each time <paramref name="trigger"/>
+    /// fires (firing again while it plays starts it over), then rests on its last values.
+    /// States: "Idle" (default) and "Play".
+    /// </summary>
+    public static AnimatorController OneShot(string name, string trigger, AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var builder = new AnimatorControllerBuilder(name)
+            .Trigger(trigger)
+            .State("Idle", clip.EndPose(clip.Name + " (rest)"))
+            .State("Play", clip)
+            .TransitionAfter("Play", "Idle", 1f);
+        return builder.AnyStateTransition("Play", true, AnimatorCondition.If(trigger)).Build();
+    }
 }

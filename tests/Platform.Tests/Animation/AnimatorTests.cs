@@ -188,6 +188,45 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_one_shot_flash_plays_on_each_trigger_then_rests()
+    {
+        var flash = new AnimationClip("Flash") { FadeScope = FadeScope.Object }.AlphaKey(0f, 1f).AlphaKey(0.5f, 0f);
+        var animator = Animated(AnimatorControllers.OneShot("FlashEffect", "Run", flash));
+        var image = animator.SceneObject.AddComponent<FadeProbe>();
+        Engine.Current.Step();
+        Assert.Equal(0f, image.Alpha);
+
+        animator.SetTrigger("Run");
+        Engine.Current.Step();
+        Assert.Equal(1f, image.Alpha);
+
+        Engine.Current.Step(10);
+        animator.SetTrigger("Run"); // again while playing: starts over
+        Engine.Current.Step();
+        Assert.Equal(1f, image.Alpha);
+
+        Engine.Current.Step(32);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.Equal(0f, image.Alpha);
+    }
+
+    [Fact]
+    public void A_copied_animator_has_its_own_parameters_and_state()
+    {
+        var template = SceneObject.CreateTemplate("dialog");
+        template.AddComponent<Animator>().Controller = TwoStates();
+        var first = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+        var second = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+
+        first.SetTrigger("Go");
+        Engine.Current.Step();
+
+        Assert.Equal("B", first.CurrentStateName);
+        Assert.Equal("A", second.CurrentStateName);
+        Assert.False(second.GetBool("Go"));
+    }
+
+    [Fact]
     public void Unknown_parameters_and_states_log_a_warning_and_change_nothing()
     {
         var messages = new List<string>();
