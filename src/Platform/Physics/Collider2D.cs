@@ -7,7 +7,7 @@ namespace Brightleaf.Platform.Physics;
 /// <summary>
 /// Base of 2D colliders: a region of the object's local plane that point tests and rays can hit.
 /// Only an enabled collider on an active object is listed in the <see cref="ColliderWorld"/> and
-/// so seen by <see cref="Physics2D"/>.
+/// so seen by <see cref="Physics2D"/>. A subclass that overrides OnEnable, OnDisable or OnCopied calls the base.
 /// </summary>
 public abstract class Collider2D : Component
 {
