@@ -14,7 +14,6 @@ public class AudioSource : Component
     private IAudioDevice? device;
     private VoiceHandle voice;
     private float volume = 1f;
-    private bool destroyWhenDone;
 
     public AudioClip? Clip { get; set; }
 
@@ -39,6 +38,9 @@ public class AudioSource : Component
 
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
+    /// <summary>Destroys the source's object once nothing plays on it any more (temporary one-shot players).</summary>
+    public bool DestroyObjectWhenDone { get; set; }
+
     /// <summary>True while <see cref="Clip"/> plays (started by <see cref="Play"/>).</summary>
     public bool IsPlaying { get; private set; }
 
@@ -61,7 +63,7 @@ public class AudioSource : Component
         var source = obj.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Volume = volume;
-        source.destroyWhenDone = true;
+        source.DestroyObjectWhenDone = true;
         source.Play();
         return source;
     }
@@ -136,9 +138,9 @@ public class AudioSource : Component
             }
         }
 
-        if (destroyWhenDone && !IsPlaying && oneShots.Count == 0)
+        if (DestroyObjectWhenDone && !IsPlaying && oneShots.Count == 0)
         {
-            destroyWhenDone = false;
+            DestroyObjectWhenDone = false;
             Destroy(SceneObject);
         }
     }
