@@ -1,0 +1,4 @@
+namespace Brightleaf.Platform.Animation;
+
+/// <summary>A named parameter of a controller with its starting value (booleans and triggers: 0 or 1).</summary>
+public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, float DefaultValue = 0f);

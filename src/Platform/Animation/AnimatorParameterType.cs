@@ -1,0 +1,12 @@
+namespace Brightleaf.Platform.Animation;
+
+/// <summary>Kinds of animator parameters.</summary>
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A flag that stays set until a transition uses it or it is reset.</summary>
+    Trigger,
+}

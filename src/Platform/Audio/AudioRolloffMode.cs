@@ -1,0 +1,8 @@
+namespace Brightleaf.Platform.Audio;
+
+/// <summary>How a source's volume would fall with distance from the listener. Output is not positional, so this is kept as a setting only.</summary>
+public enum AudioRolloffMode
+{
+    Logarithmic,
+    Linear,
+}
