@@ -1,6 +1,8 @@
+using Brightleaf.Crayonbox.Automation;
+
 namespace Brightleaf.Crayonbox;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

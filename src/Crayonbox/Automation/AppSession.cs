@@ -1,0 +1,63 @@
+using Brightleaf.Crayonbox.Content;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Hosting;
+using Brightleaf.Platform.Raylib;
+
+namespace Brightleaf.Crayonbox.Automation;
+
+/// <summary>
+/// One run of the app with checked options: backend, clock and seed, the scenes, the first scene
+/// (then the <c>--scene</c> one after its start-up frame), the frame loop, and the final
+/// screenshot and dump.
+/// </summary>
+internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEvent> replay, TextWriter log)
+{
+    private const string WindowTitle = "Crayonbox";
+    private bool finished;
+
+    public void Run()
+    {
+        using var backend = CreateBackend();
+        var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
+        Log.Output = log;
+        engine.Input.IsMobilePlatform = options.Touch;
+        engine.Services.Set(options);
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        using var player = new ReplayPlayer(engine, replay);
+        engine.FrameRendered += frame => OnFrameRendered(engine, frame);
+        engine.Scenes.LoadNow(SceneCatalogue.FirstScene);
+        while (!finished)
+        {
+            engine.Step();
+        }
+
+        // Written after the last frame's destructions and scene switch: the state the run ends in.
+        if (options.DumpFile is { } dump)
+        {
+            DumpWriter.Write(engine, dump);
+        }
+    }
+
+    private IBackend CreateBackend() => options.Headless
+        ? new HeadlessBackend(options.WindowWidth, options.WindowHeight)
+        : new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle);
+
+    private IFrameClock CreateClock() => options.FixedDeltaTime is { } step ? new FixedFrameClock(step) : new RealFrameClock();
+
+    private void OnFrameRendered(Engine engine, int frame)
+    {
+        if (frame == 1 && options.Scene is { } scene)
+        {
+            SceneManager.LoadScene(scene);
+        }
+
+        if (frame >= options.Frames || engine.Backend.CloseRequested)
+        {
+            finished = true;
+            if (options.ScreenshotFile is { } shot)
+            {
+                ScreenshotWriter.Write(engine, shot);
+            }
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Brightleaf.Crayonbox.Logic;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Crayonbox.Content;
+
+/// <summary>The splash scene: the app's logo, and the timer that moves on to the home screen.</summary>
+public static class LaunchScene
+{
+    public const string Name = "Launch";
+
+    /// <summary>Logo width in texture pixels; at 100 pixels a unit it is about ten world units wide.</summary>
+    private const int LogoPixels = 1000;
+
+    public static void Build(Scene scene)
+    {
+        var logo = new SceneObject("Logo");
+        logo.AddComponent<SpriteRenderer>().Sprite = SvgSprites.Load("logo/logo.svg", LogoPixels);
+        logo.AddComponent<Logo>().nextSceneName = MainPlaceholderScene.Name;
+    }
+}

@@ -1,0 +1,29 @@
+using Brightleaf.Platform.Core;
+
+namespace Brightleaf.Crayonbox.Content;
+
+/// <summary>Every scene the app has, by name, and the one it opens with.</summary>
+public static class SceneCatalogue
+{
+    /// <summary>The authored first scene: the splash with the logo.</summary>
+    public const string FirstScene = LaunchScene.Name;
+
+    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
+    {
+        [LaunchScene.Name] = LaunchScene.Build,
+        [MainPlaceholderScene.Name] = MainPlaceholderScene.Build,
+    };
+
+    public static IEnumerable<string> Names => Builders.Keys;
+
+    public static bool Contains(string name) => Builders.ContainsKey(name);
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        foreach (var (name, build) in Builders)
+        {
+            scenes.Register(name, build);
+        }
+    }
+}
