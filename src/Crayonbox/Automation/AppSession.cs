@@ -1,7 +1,10 @@
 using Brightleaf.Crayonbox.Content;
+using Brightleaf.Device;
+using Brightleaf.Platform.Audio;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Raylib;
+using Brightleaf.Platform.Raylib.Audio;
 
 namespace Brightleaf.Crayonbox.Automation;
 
@@ -22,6 +25,9 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
         Log.Output = log;
         engine.Input.IsMobilePlatform = options.Touch;
         engine.Services.Set(options);
+        using var audio = InstallAudio();
+        var device = DesktopDevice.Install(new DeviceFolders(options.DataDirectory), engine);
+        DumpSections.Current.AddDeviceReporter(new DesktopDeviceReporter(device));
         SceneCatalogue.RegisterAll(engine.Scenes);
         using var player = new ReplayPlayer(engine, replay);
         engine.FrameRendered += frame => OnFrameRendered(engine, frame);
@@ -41,6 +47,19 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
     private IBackend CreateBackend() => options.Headless
         ? new HeadlessBackend(options.WindowWidth, options.WindowHeight)
         : new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle);
+
+    /// <summary>The sound card in window mode; headless runs keep the silent device that only records.</summary>
+    private RaylibAudioDevice? InstallAudio()
+    {
+        if (options.Headless)
+        {
+            return null;
+        }
+
+        var device = new RaylibAudioDevice();
+        AudioDevice.Install(device);
+        return device;
+    }
 
     private IFrameClock CreateClock() => options.FixedDeltaTime is { } step ? new FixedFrameClock(step) : new RealFrameClock();
 

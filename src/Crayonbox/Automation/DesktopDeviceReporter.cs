@@ -1,0 +1,24 @@
+using Brightleaf.Device;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Crayonbox.Automation;
+
+/// <summary>Reports what the desktop device stand-ins show and did, from the device's own record.</summary>
+internal sealed class DesktopDeviceReporter(DesktopDevice device) : IDeviceReporter
+{
+    public void Report(DeviceReport report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        var record = device.Record;
+        foreach (var overlay in record.Overlays)
+        {
+            var r = overlay.ScreenRect;
+            report.Overlays.Add(new DeviceOverlay(overlay.Kind, new Rect(r.X, r.Y, r.Width, r.Height), overlay.Buttons));
+        }
+
+        report.Notices.AddRange(record.Notices);
+        report.OpenedUrls.AddRange(record.OpenedUrls);
+        report.SavedFiles.AddRange(record.SavedFiles);
+        report.Shares.AddRange(record.Shares.Select(s => new DeviceShare(s.Subject ?? string.Empty, s.Text ?? string.Empty, s.Stream)));
+    }
+}
