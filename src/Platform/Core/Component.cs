@@ -93,7 +93,11 @@ public abstract class Component : EngineObject
     /// <summary>Cancels the pending delayed calls of <paramref name="methodName"/>, or all of them.</summary>
     public void CancelInvoke(string? methodName = null) => Engine.Current.DelayedCalls.Cancel(this, methodName);
 
+    /// <summary>True while a delayed call of <paramref name="methodName"/> is pending on this component.</summary>
     public bool IsInvoking(string methodName) => Engine.Current.DelayedCalls.IsPending(this, methodName);
+
+    /// <summary>True while any delayed call is pending on this component.</summary>
+    public bool IsInvoking() => Engine.Current.DelayedCalls.IsPending(this, null);
 
     public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         SceneObject.SendMessage(methodName, argument, options);

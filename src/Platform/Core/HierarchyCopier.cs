@@ -20,10 +20,20 @@ internal sealed class HierarchyCopier
         this.engine = engine;
     }
 
-    public SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    public SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
+        Instantiate(original, parent, position, rotation, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>Copies the object of <paramref name="original"/> and returns the copy's counterpart of the component.</summary>
+    public Component InstantiateComponent(Component original, Transform? parent)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        Instantiate(original.SceneObject, parent, null, null, map);
+        return (Component)map[original];
+    }
+
+    private SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, Dictionary<EngineObject, EngineObject> map)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copy = CopyObject(original, map);
         foreach (var (_, target) in map)
         {
@@ -130,7 +140,7 @@ internal sealed class HierarchyCopier
                 return copyable.Copy();
             case Array array:
                 var arrayCopy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
+                if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
                 {
                     for (var i = 0; i < arrayCopy.Length; i++)
                     {

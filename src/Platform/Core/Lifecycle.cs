@@ -64,12 +64,21 @@ internal sealed class Lifecycle
         Refresh(obj, parentActive);
     }
 
-    /// <summary>Delivers every callback that waited while a scene was built, in hierarchy order.</summary>
+    /// <summary>
+    /// Delivers every callback that waited while a scene was built, in hierarchy order. The whole
+    /// scene is marked active first, so an Awake can find objects that the builder made after its own.
+    /// </summary>
     public void ActivateScene(IReadOnlyList<SceneObject> roots)
     {
-        foreach (var root in roots.ToArray())
+        var snapshotRoots = roots.ToArray();
+        foreach (var root in snapshotRoots)
         {
-            Refresh(root, true);
+            MarkActive(root, true);
+        }
+
+        foreach (var root in snapshotRoots)
+        {
+            Deliver(root);
         }
     }
 
@@ -157,9 +166,38 @@ internal sealed class Lifecycle
             engine.Registry.Register(obj);
         }
 
+        // A callback above may have switched this object off (or on) again: children follow its state now.
         foreach (var child in obj.Transform.Children.ToArray())
         {
-            Refresh(child.SceneObject, nowActive);
+            Refresh(child.SceneObject, obj.ActiveInHierarchy);
+        }
+    }
+
+    private void MarkActive(SceneObject obj, bool parentActive)
+    {
+        obj.ActiveInHierarchy = parentActive && obj.ActiveSelf && !obj.IsDestroyed;
+        engine.Registry.Register(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkActive(child.SceneObject, obj.ActiveInHierarchy);
+        }
+    }
+
+    private void Deliver(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            Activate(c);
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            Deliver(child.SceneObject);
         }
     }
 
