@@ -53,8 +53,6 @@ internal sealed class DelayedCalls
         return false;
     }
 
-    public void Clear() => entries.Clear();
-
     public void RunDue()
     {
         var count = entries.Count;

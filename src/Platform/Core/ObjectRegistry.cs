@@ -46,8 +46,6 @@ internal sealed class ObjectRegistry
     /// <summary>Drops destroyed objects; called once at the end of a frame that destroyed something.</summary>
     public void RemoveDestroyed() => objects.RemoveAll(static o => o.IsDestroyed);
 
-    public void Clear() => objects.Clear();
-
     public SceneObject? FindByName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -19,8 +19,6 @@ internal sealed class RoutineScheduler
         this.engine = engine;
     }
 
-    public int Count => routines.Count;
-
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(owner);
@@ -67,8 +65,6 @@ internal sealed class RoutineScheduler
             }
         }
     }
-
-    public void Clear() => routines.Clear();
 
     /// <summary>Resumes routines waiting a frame, a time or a condition.</summary>
     public void ResumeFrameWaits() => Resume(endOfFrame: false);

@@ -110,7 +110,7 @@ public sealed class SceneManager
             engine.Lifecycle.Deferred = false;
         }
 
-        engine.Lifecycle.ActivateScene(Active.Roots);
+        engine.Lifecycle.ActivateScene(Active);
         load.Complete();
     }
 
@@ -129,6 +129,4 @@ public sealed class SceneManager
         engine.ApplyDestroys();
         engine.Registry.RemoveDestroyed();
     }
-
-    internal bool HasPending => pending is not null;
 }

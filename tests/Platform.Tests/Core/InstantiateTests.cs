@@ -113,6 +113,28 @@ public sealed class InstantiateTests : EngineTest
         Assert.Null(copied.Transform.Parent);
     }
 
+    [Fact]
+    public void Handlers_bound_inside_the_hierarchy_call_the_copy_and_value_holders_are_copied()
+    {
+        var outside = new SceneObject("Outside").AddComponent<Clicker>();
+        var template = SceneObject.CreateTemplate("Button");
+        var clicker = template.AddComponent<Clicker>();
+        clicker.Clicked = clicker.Count;
+        clicker.Clicked += outside.Count;
+        clicker.Event.Listeners.Add(clicker.Count);
+        clicker.Event.Target = template;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Clicker>()!;
+        copy.Clicked!();
+        copy.Event.Listeners[0]();
+
+        Assert.Equal((2, 1, 0), (copy.Clicks, outside.Clicks, clicker.Clicks));
+        Assert.NotSame(clicker.Event, copy.Event);
+        Assert.NotSame(clicker.Event.Listeners, copy.Event.Listeners);
+        Assert.Same(copy.SceneObject, copy.Event.Target);
+        Assert.Same(template, clicker.Event.Target);
+    }
+
     private static SceneObject BuildHierarchy(bool template, SceneObject outside)
     {
         var root = template ? SceneObject.CreateTemplate("Root") : new SceneObject("Root");
@@ -137,6 +159,26 @@ public sealed class InstantiateTests : EngineTest
         links.Number = 7;
         links.Numbers.AddRange([1, 2]);
         return root;
+    }
+
+    private sealed class Clicker : Component
+    {
+        public Action? Clicked;
+
+        public ClickEvent Event = new();
+
+        public int Clicks { get; private set; }
+
+        public void Count() => Clicks++;
+    }
+
+    private sealed class ClickEvent : ICopyable
+    {
+        public List<Action> Listeners = [];
+
+        public SceneObject? Target;
+
+        public object Copy() => MemberwiseClone();
     }
 
     private sealed class Links : Component

@@ -37,6 +37,31 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void What_a_builder_hangs_under_a_kept_object_or_keeps_joins_with_the_scene()
+    {
+        var kept = new SceneObject("Kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        Engine.Scenes.Register("Attaching", _ =>
+        {
+            SceneObject.CreateChild("UnderKept", kept.Transform).AddComponent<Probe>();
+            kept.AddComponent<Probe>();
+            var alsoKept = new SceneObject("AlsoKept");
+            alsoKept.AddComponent<Probe>();
+            EngineObject.DontDestroyOnLoad(alsoKept);
+            Trace.Add("built");
+        });
+
+        SceneManager.LoadScene("Attaching");
+        Step();
+
+        Assert.Equal(["Kept.Awake", "Kept.OnEnable", "built", "UnderKept.Awake", "UnderKept.OnEnable", "AlsoKept.Awake", "AlsoKept.OnEnable"], TakeTrace());
+        Assert.NotNull(SceneObject.Find("Kept/UnderKept"));
+        SceneManager.LoadScene("Fresh");
+        Step();
+        Assert.NotNull(SceneObject.Find("AlsoKept"));
+    }
+
+    [Fact]
     public void Async_load_reports_done_once_the_scene_is_built()
     {
         var load = SceneManager.LoadSceneAsync("Fresh");
