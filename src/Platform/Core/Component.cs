@@ -6,18 +6,20 @@ namespace Brightleaf.Platform.Core;
 /// Base of every component. The engine calls the lifecycle methods on its main thread, in this order:
 /// <list type="number">
 /// <item><see cref="Awake"/> (created): once, when the object is first active in the hierarchy, or at
-/// once when the component is added to an active object. During a scene load it runs after the whole
-/// scene is built, so it can find the scene's other objects.</item>
+/// once when the component is added to an active object; also when the component is disabled. During a
+/// scene load it runs after the whole scene is built and marked active, so it can find every object of
+/// the scene, including those built after its own.</item>
 /// <item><see cref="OnEnable"/> (activated): every time the component becomes active and enabled.</item>
-/// <item><see cref="Start"/> (started): once, before its first <see cref="Update"/>, after every
-/// Awake and OnEnable of the same scene load.</item>
+/// <item><see cref="Start"/> (started): once, at the start of the frame after its activation (or right
+/// after that frame's pointer dispatch), before its first <see cref="Update"/>; so after every Awake and
+/// OnEnable of the same scene load.</item>
 /// <item><see cref="Update"/> each frame, after the UI events of that frame; <see cref="LateUpdate"/>
-/// after every Update and the frame routines.</item>
+/// after every Update, the frame routines and the delayed calls.</item>
 /// <item><see cref="OnDisable"/> (deactivated) when it stops being active and enabled.</item>
 /// <item><see cref="OnDestroy"/> (destroyed): once, at the end of the frame its destruction was requested,
-/// if it was ever created.</item>
+/// after OnDisable, if Awake ran. Until then the component still updates and is found.</item>
 /// </list>
-/// An exception thrown by a callback is logged and the frame goes on.
+/// An exception thrown by a callback is logged and the frame goes on. docs/engine-core.md has the frame order.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -93,7 +95,11 @@ public abstract class Component : EngineObject
     /// <summary>Cancels the pending delayed calls of <paramref name="methodName"/>, or all of them.</summary>
     public void CancelInvoke(string? methodName = null) => Engine.Current.DelayedCalls.Cancel(this, methodName);
 
+    /// <summary>True while a delayed call of <paramref name="methodName"/> is pending on this component.</summary>
     public bool IsInvoking(string methodName) => Engine.Current.DelayedCalls.IsPending(this, methodName);
+
+    /// <summary>True while any delayed call is pending on this component.</summary>
+    public bool IsInvoking() => Engine.Current.DelayedCalls.IsPending(this, null);
 
     public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         SceneObject.SendMessage(methodName, argument, options);

@@ -15,7 +15,8 @@ internal sealed class DelayedCalls
     public void Schedule(Component owner, string methodName, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        var method = MethodLookup.Find(owner.GetType(), methodName);
+        ArgumentNullException.ThrowIfNull(methodName);
+        var method = MethodLookup.FindParameterless(owner.GetType(), methodName);
         if (method is null)
         {
             Log.Error("Trying to Invoke method: " + owner.GetType().Name + "." + methodName + " couldn't be called.");
@@ -38,11 +39,12 @@ internal sealed class DelayedCalls
         entries.RemoveAll(static e => e.Cancelled);
     }
 
-    public bool IsPending(Component owner, string methodName)
+    /// <summary>True while a call of <paramref name="methodName"/> (any method when null) is pending on <paramref name="owner"/>.</summary>
+    public bool IsPending(Component owner, string? methodName)
     {
         foreach (var e in entries)
         {
-            if (e.Owner == owner && e.Name == methodName && !e.Cancelled)
+            if (e.Owner == owner && (methodName is null || e.Name == methodName) && !e.Cancelled)
             {
                 return true;
             }
@@ -50,8 +52,6 @@ internal sealed class DelayedCalls
 
         return false;
     }
-
-    public void Clear() => entries.Clear();
 
     public void RunDue()
     {

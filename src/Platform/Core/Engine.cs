@@ -77,13 +77,17 @@ public sealed class Engine
         return engine;
     }
 
-    /// <summary>The one reset point: a fresh headless engine, a cleared log listener, the system clock, and every static owner told.</summary>
+    /// <summary>
+    /// The one reset point: a fresh headless engine (or <paramref name="engine"/>), a cleared log listener,
+    /// the system clock, and then every static owner told through <see cref="Resetting"/>, so a handler that
+    /// registers services finds the new engine current.
+    /// </summary>
     public static Engine Reset(Engine? engine = null)
     {
         Log.Reset();
         WallClock.Set(null);
-        Resetting?.Invoke();
         current = engine ?? new Engine();
+        Resetting?.Invoke();
         return current;
     }
 
@@ -156,22 +160,25 @@ public sealed class Engine
         obj.Transform.DetachForDestroy();
     }
 
+    // Index loops: an OnDestroy may add a component or a child to the dying object, which then dies too.
     private void MarkDestroyed(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        obj.IsDestroyRequested = true;
+        for (var i = 0; i < obj.Components.Count; i++)
         {
-            Lifecycle.Destroyed(c);
+            Lifecycle.Destroyed(obj.Components[i]);
         }
 
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.IsDestroyRequested = true;
-            MarkDestroyed(child.SceneObject);
+            MarkDestroyed(children[i].SceneObject);
         }
     }
 
-    private void ApplyDestroys()
+    /// <summary>Applies the destructions requested so far, including those requested by the OnDestroy calls it makes.</summary>
+    internal void ApplyDestroys()
     {
         if (destroyQueue.Count == 0)
         {

@@ -32,6 +32,17 @@ public abstract class EngineObject
     public static SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
         Engine.Current.Copier.Instantiate(original, parent, position, rotation);
 
+    /// <summary>Copies the object of <paramref name="original"/> with its hierarchy and returns the copy's counterpart of that component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return (T)Engine.Current.Copier.InstantiateComponent(original, parent);
+    }
+
+    /// <summary>True for a reference that is set and whose destruction has not taken effect.</summary>
+    public static bool IsAlive(EngineObject? target) => target is not null && !target.IsDestroyed;
+
     /// <summary>Keeps a root object (and its hierarchy) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject target) => Engine.Current.Scenes.KeepAcrossLoads(target);
 

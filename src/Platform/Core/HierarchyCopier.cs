@@ -7,8 +7,10 @@ namespace Brightleaf.Platform.Core;
 
 /// <summary>
 /// Copies an object with its whole hierarchy and components. Every field of a copied component is
-/// copied; arrays, lists and <see cref="ICopyable"/> values get their own copies; references that
-/// point inside the copied hierarchy are re-pointed to the copies, all others keep their target.
+/// copied; arrays, <see cref="List{T}"/>s and <see cref="ICopyable"/> values get their own copies;
+/// references that point inside the copied hierarchy are re-pointed to the copies, all others keep
+/// their target. Delegates bound to a method of a copied component are bound to the copy's method.
+/// Other objects (sprites, textures, materials, dictionaries) are shared, as assets are.
 /// </summary>
 internal sealed class HierarchyCopier
 {
@@ -20,10 +22,20 @@ internal sealed class HierarchyCopier
         this.engine = engine;
     }
 
-    public SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    public SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
+        Instantiate(original, parent, position, rotation, new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>Copies the object of <paramref name="original"/> and returns the copy's counterpart of the component.</summary>
+    public Component InstantiateComponent(Component original, Transform? parent)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        Instantiate(original.SceneObject, parent, null, null, map);
+        return (Component)map[original];
+    }
+
+    private SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, Dictionary<EngineObject, EngineObject> map)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copy = CopyObject(original, map);
         foreach (var (_, target) in map)
         {
@@ -100,11 +112,11 @@ internal sealed class HierarchyCopier
         return copy;
     }
 
-    private static void Repoint(Component component, Dictionary<EngineObject, EngineObject> map)
+    private static void Repoint(object target, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var field in Fields(component.GetType()))
+        foreach (var field in Fields(target.GetType()))
         {
-            var value = field.GetValue(component);
+            var value = field.GetValue(target);
             if (value is null)
             {
                 continue;
@@ -113,7 +125,7 @@ internal sealed class HierarchyCopier
             var replaced = CopyValue(value, map);
             if (!ReferenceEquals(replaced, value))
             {
-                field.SetValue(component, replaced);
+                field.SetValue(target, replaced);
             }
         }
     }
@@ -126,11 +138,20 @@ internal sealed class HierarchyCopier
                 return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
             case string:
                 return value;
+            case Delegate handler:
+                return Rebind(handler, map);
             case ICopyable copyable:
-                return copyable.Copy();
+                var copied = copyable.Copy();
+                if (!ReferenceEquals(copied, copyable))
+                {
+                    // A value holder (a click event, a gradient) may point into the hierarchy too.
+                    Repoint(copied, map);
+                }
+
+                return copied;
             case Array array:
                 var arrayCopy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
+                if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
                 {
                     for (var i = 0; i < arrayCopy.Length; i++)
                     {
@@ -156,10 +177,31 @@ internal sealed class HierarchyCopier
         }
     }
 
+    // A handler bound to a method of a copied component calls the copy's method; lambdas keep their closure.
+    private static Delegate Rebind(Delegate handler, Dictionary<EngineObject, EngineObject> map)
+    {
+        var parts = handler.GetInvocationList();
+        Delegate? result = null;
+        var changed = false;
+        foreach (var part in parts)
+        {
+            var rebound = part.Target is EngineObject target && map.TryGetValue(target, out var copy)
+                ? Delegate.CreateDelegate(part.GetType(), copy, part.Method)
+                : part;
+            changed |= !ReferenceEquals(rebound, part);
+            result = Delegate.Combine(result, rebound);
+        }
+
+        return changed ? result! : handler;
+    }
+
+    // Components: the fields their own classes declare (the engine's base fields are set by the copier).
+    // Other holders: every field they have.
     private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
+        var stop = typeof(Component).IsAssignableFrom(t) ? typeof(Component) : typeof(object);
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        for (var current = t; current is not null && current != stop; current = current.BaseType)
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

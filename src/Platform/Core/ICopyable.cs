@@ -1,6 +1,10 @@
 namespace Brightleaf.Platform.Core;
 
-/// <summary>A value-like object (a gradient, say) that a copied component gets its own copy of.</summary>
+/// <summary>
+/// A value-like object (a gradient, a click event) that a copied component gets its own copy of. A shallow
+/// copy is enough: the copier then re-points the copy's fields (scene objects, components, lists, arrays,
+/// delegates) into the copied hierarchy, as it does for a component's own fields.
+/// </summary>
 public interface ICopyable
 {
     object Copy();

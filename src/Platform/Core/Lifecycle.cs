@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> startQueue = [];
+    private readonly List<SceneObject> deferred = [];
     private Component[] snapshot = new Component[64];
     private bool updatersDirty;
 
@@ -21,10 +22,11 @@ internal sealed class Lifecycle
     /// <summary>While a scene is built, activation waits until the whole scene exists.</summary>
     public bool Deferred { get; set; }
 
+    // Objects of a scene being built are not active yet, so these wait for the scene by themselves;
+    // a live object (kept across loads, say) that a builder touches gets its callbacks at once.
     public void ComponentAdded(Component component)
     {
-        var owner = component.SceneObject;
-        if (Deferred || !owner.ActiveInHierarchy)
+        if (!component.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -34,7 +36,7 @@ internal sealed class Lifecycle
 
     public void EnabledChanged(Component component)
     {
-        if (Deferred || !component.SceneObject.ActiveInHierarchy)
+        if (!component.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -56,6 +58,7 @@ internal sealed class Lifecycle
     {
         if (Deferred)
         {
+            deferred.Add(obj);
             return;
         }
 
@@ -64,12 +67,32 @@ internal sealed class Lifecycle
         Refresh(obj, parentActive);
     }
 
-    /// <summary>Delivers every callback that waited while a scene was built, in hierarchy order.</summary>
-    public void ActivateScene(IReadOnlyList<SceneObject> roots)
+    /// <summary>
+    /// Delivers every callback that waited while a scene was built, in hierarchy order. The whole
+    /// scene is marked active first, so an Awake can find objects that the builder made after its own.
+    /// </summary>
+    public void ActivateScene(Scene scene)
     {
-        foreach (var root in roots.ToArray())
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
         {
-            Refresh(root, true);
+            MarkActive(root, true);
+        }
+
+        foreach (var root in roots)
+        {
+            Deliver(root);
+        }
+
+        // What the builder put outside the new scene (under a kept object, or kept itself) joins now.
+        var others = deferred.ToArray();
+        deferred.Clear();
+        foreach (var obj in others)
+        {
+            if (!obj.IsDestroyed && obj.Scene is { } home && home != scene)
+            {
+                Refresh(obj);
+            }
         }
     }
 
@@ -117,13 +140,6 @@ internal sealed class Lifecycle
         engine.DelayedCalls.Cancel(component, null);
     }
 
-    public void Clear()
-    {
-        updaters.Clear();
-        lateUpdaters.Clear();
-        startQueue.Clear();
-    }
-
     private void Refresh(SceneObject obj, bool parentActive)
     {
         var nowActive = parentActive && obj.ActiveSelf && !obj.IsDestroyed;
@@ -157,9 +173,38 @@ internal sealed class Lifecycle
             engine.Registry.Register(obj);
         }
 
+        // A callback above may have switched this object off (or on) again: children follow its state now.
         foreach (var child in obj.Transform.Children.ToArray())
         {
-            Refresh(child.SceneObject, nowActive);
+            Refresh(child.SceneObject, obj.ActiveInHierarchy);
+        }
+    }
+
+    private void MarkActive(SceneObject obj, bool parentActive)
+    {
+        obj.ActiveInHierarchy = parentActive && obj.ActiveSelf && !obj.IsDestroyed;
+        engine.Registry.Register(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            MarkActive(child.SceneObject, obj.ActiveInHierarchy);
+        }
+    }
+
+    private void Deliver(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            Activate(c);
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            Deliver(child.SceneObject);
         }
     }
 

@@ -9,9 +9,12 @@ namespace Brightleaf.Platform.Core;
 /// </summary>
 public static class Log
 {
-    private static LogListener? listener;
-    private static bool inListener;
     private static readonly object Gate = new();
+    private static LogListener? listener;
+
+    // Per thread: the guard is against a listener feeding itself, not against other threads logging meanwhile.
+    [ThreadStatic]
+    private static bool inListener;
 
     /// <summary>Where messages are printed; the console by default, a buffer in tests.</summary>
     public static TextWriter Output { get; set; } = Console.Out;
@@ -60,25 +63,30 @@ public static class Log
                 Output.WriteLine(Prefix(level) + message);
             }
 
-            if (inListener || listener is null)
-            {
-                return;
-            }
-
             target = listener;
-            inListener = true;
         }
 
+        if (inListener || target is null)
+        {
+            return;
+        }
+
+        inListener = true;
         try
         {
             target(message, stackTrace ?? new StackTrace(2, false).ToString(), level);
         }
-        finally
+        catch (Exception e)
         {
+            // A failing listener must not take the caller down; the fault is printed, not fed back.
             lock (Gate)
             {
-                inListener = false;
+                Output.WriteLine(Prefix(LogLevel.Exception) + e.GetType().Name + ": " + e.Message);
             }
+        }
+        finally
+        {
+            inListener = false;
         }
     }
 
@@ -96,8 +104,9 @@ public static class Log
         lock (Gate)
         {
             listener = null;
-            inListener = false;
         }
+
+        inListener = false;
 
         Output = Console.Out;
         PrintLevel = LogLevel.Information;

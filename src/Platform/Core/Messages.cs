@@ -13,7 +13,7 @@ internal static class Messages
                 continue;
             }
 
-            var method = MethodLookup.Find(component.GetType(), methodName);
+            var method = MethodLookup.FindReceiver(component.GetType(), methodName, argument);
             if (method is null)
             {
                 continue;

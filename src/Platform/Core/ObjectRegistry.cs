@@ -1,6 +1,9 @@
 namespace Brightleaf.Platform.Core;
 
-/// <summary>Live scene objects in creation order; the finds see active objects only.</summary>
+/// <summary>
+/// Live scene objects in creation order; the finds see active objects only. A destruction takes effect
+/// at the end of the frame, so until then the finds still see an object whose destruction was requested.
+/// </summary>
 internal sealed class ObjectRegistry
 {
     private readonly List<SceneObject> objects = [];
@@ -43,20 +46,18 @@ internal sealed class ObjectRegistry
     /// <summary>Drops destroyed objects; called once at the end of a frame that destroyed something.</summary>
     public void RemoveDestroyed() => objects.RemoveAll(static o => o.IsDestroyed);
 
-    public void Clear() => objects.Clear();
-
     public SceneObject? FindByName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         var slash = name.IndexOf('/', StringComparison.Ordinal);
         if (slash >= 0)
         {
-            return FindPath(name.TrimStart('/'));
+            return FindPath(name);
         }
 
         foreach (var o in objects)
         {
-            if (o.ActiveInHierarchy && !o.IsDestroyRequested && o.Name == name)
+            if (o.ActiveInHierarchy && o.Name == name)
             {
                 return o;
             }
@@ -69,7 +70,7 @@ internal sealed class ObjectRegistry
     {
         foreach (var o in objects)
         {
-            if (o.ActiveInHierarchy && !o.IsDestroyRequested && o.Tag == tag)
+            if (o.ActiveInHierarchy && o.Tag == tag)
             {
                 return o;
             }
@@ -83,7 +84,7 @@ internal sealed class ObjectRegistry
         var found = new List<SceneObject>();
         foreach (var o in objects)
         {
-            if (o.ActiveInHierarchy && !o.IsDestroyRequested && o.Tag == tag)
+            if (o.ActiveInHierarchy && o.Tag == tag)
             {
                 found.Add(o);
             }
@@ -97,14 +98,14 @@ internal sealed class ObjectRegistry
     {
         foreach (var o in objects)
         {
-            if (!o.ActiveInHierarchy || o.IsDestroyRequested)
+            if (!o.ActiveInHierarchy)
             {
                 continue;
             }
 
             foreach (var c in o.Components)
             {
-                if (c is T match && !c.IsDestroyRequested)
+                if (c is T match && !c.IsDestroyed)
                 {
                     return match;
                 }
@@ -120,14 +121,14 @@ internal sealed class ObjectRegistry
         var found = new List<T>();
         foreach (var o in objects)
         {
-            if (!o.ActiveInHierarchy || o.IsDestroyRequested)
+            if (!o.ActiveInHierarchy)
             {
                 continue;
             }
 
             foreach (var c in o.Components)
             {
-                if (c is T match && !c.IsDestroyRequested)
+                if (c is T match && !c.IsDestroyed)
                 {
                     found.Add(match);
                 }
@@ -137,18 +138,22 @@ internal sealed class ObjectRegistry
         return [.. found];
     }
 
+    // "A/B" starts at any active object named A; a leading '/' ("/A/B") asks for a root A.
     private SceneObject? FindPath(string path)
     {
-        var parts = path.Split('/', 2);
+        var rootOnly = path.StartsWith('/');
+        var parts = path.TrimStart('/').Split('/', 2);
         foreach (var o in objects)
         {
-            if (o.Transform.Parent is null && o.ActiveInHierarchy && o.Name == parts[0])
+            if ((rootOnly && o.Transform.Parent is not null) || !o.ActiveInHierarchy || o.Name != parts[0])
             {
-                var found = parts.Length == 1 ? o.Transform : o.Transform.Find(parts[1]);
-                if (found is not null && found.SceneObject.ActiveInHierarchy)
-                {
-                    return found.SceneObject;
-                }
+                continue;
+            }
+
+            var found = parts.Length == 1 ? o.Transform : o.Transform.Find(parts[1]);
+            if (found is not null && found.SceneObject.ActiveInHierarchy)
+            {
+                return found.SceneObject;
             }
         }
 

@@ -45,7 +45,12 @@ public sealed class RandomNumbers
         return (int)(minInclusive + (long)((NextUInt() * span) >> 32));
     }
 
-    public float NextFloat(float min, float max) => min + ((max - min) * NextValue());
+    /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>]; the clamp keeps rounding from stepping outside.</summary>
+    public float NextFloat(float min, float max)
+    {
+        var value = min + ((max - min) * NextValue());
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
+    }
 
     public float NextValue() => NextUInt() / (float)uint.MaxValue;
 

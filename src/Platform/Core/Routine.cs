@@ -24,4 +24,7 @@ public sealed class Routine : IRoutineWait
     internal int YieldFrame { get; set; }
 
     internal double ResumeAt { get; set; }
+
+    /// <summary>The routine that yielded this one and continues when it finishes.</summary>
+    internal Routine? Waiter { get; set; }
 }

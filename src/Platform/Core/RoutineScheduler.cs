@@ -4,8 +4,8 @@ namespace Brightleaf.Platform.Core;
 
 /// <summary>
 /// Runs frame routines. A routine runs at once up to its first wait; then a <c>null</c>, a time or a
-/// condition wait resumes after the frame updates of a later frame, an end-of-frame wait after the
-/// frame is rendered. A yielded <see cref="IEnumerator"/> runs as a nested routine. Routines stop
+/// condition wait resumes after the frame updates of a later frame (never the frame it was yielded in),
+/// an end-of-frame wait after the frame is rendered. A yielded <see cref="IEnumerator"/> runs as a nested routine. Routines stop
 /// when their object is deactivated or destroyed.
 /// </summary>
 internal sealed class RoutineScheduler
@@ -18,8 +18,6 @@ internal sealed class RoutineScheduler
     {
         this.engine = engine;
     }
-
-    public int Count => routines.Count;
 
     public Routine Start(Component owner, IEnumerator body)
     {
@@ -68,8 +66,6 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public void Clear() => routines.Clear();
-
     /// <summary>Resumes routines waiting a frame, a time or a condition.</summary>
     public void ResumeFrameWaits() => Resume(endOfFrame: false);
 
@@ -102,15 +98,16 @@ internal sealed class RoutineScheduler
     private bool IsReady(Routine r, int frame, bool endOfFrame)
     {
         var time = engine.Time;
+        // Only the end-of-frame wait may resume in the frame it was yielded; every other wait lasts at
+        // least until the next frame, so a zero-second wait or a condition already met still yields once.
         return r.Wait switch
         {
             WaitForEndOfFrame => endOfFrame,
-            _ when endOfFrame => false,
-            null => r.YieldFrame < frame,
+            _ when endOfFrame || r.YieldFrame >= frame => false,
             WaitForSeconds => time.TimeSinceStart >= r.ResumeAt,
             WaitForSecondsRealtime => time.UnscaledTimeSinceStart >= r.ResumeAt,
             IRoutineWait wait => !wait.KeepWaiting,
-            _ => r.YieldFrame < frame,
+            _ => true,
         };
     }
 
@@ -127,7 +124,7 @@ internal sealed class RoutineScheduler
             catch (Exception e)
             {
                 Log.Exception(e);
-                r.IsDone = true;
+                Finish(r);
                 return;
             }
 
@@ -141,7 +138,7 @@ internal sealed class RoutineScheduler
                 r.Stack.Pop();
                 if (r.Stack.Count == 0)
                 {
-                    r.IsDone = true;
+                    Finish(r);
                     return;
                 }
 
@@ -155,15 +152,42 @@ internal sealed class RoutineScheduler
                 continue;
             }
 
-            r.Wait = current;
-            r.YieldFrame = engine.Time.FrameCount;
-            r.ResumeAt = current switch
+            if (current is Routine { IsDone: true })
             {
-                WaitForSeconds s => engine.Time.TimeSinceStart + s.Seconds,
-                WaitForSecondsRealtime s => engine.Time.UnscaledTimeSinceStart + s.Seconds,
-                _ => 0,
-            };
+                continue;
+            }
+
+            Wait(r, current);
             return;
+        }
+    }
+
+    private void Wait(Routine r, object? wait)
+    {
+        r.Wait = wait;
+        r.YieldFrame = engine.Time.FrameCount;
+        r.ResumeAt = wait switch
+        {
+            WaitForSeconds s => engine.Time.TimeSinceStart + s.Seconds,
+            WaitForSecondsRealtime s => engine.Time.UnscaledTimeSinceStart + s.Seconds,
+            _ => 0,
+        };
+        if (wait is Routine awaited)
+        {
+            awaited.Waiter = r;
+        }
+    }
+
+    // A routine waiting for this one goes on at once, in the same frame, as a nested routine would.
+    private void Finish(Routine r)
+    {
+        r.IsDone = true;
+        var waiter = r.Waiter;
+        r.Waiter = null;
+        if (waiter is { IsDone: false } && ReferenceEquals(waiter.Wait, r))
+        {
+            waiter.Wait = null;
+            Advance(waiter);
         }
     }
 }

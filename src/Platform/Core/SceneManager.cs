@@ -93,27 +93,40 @@ public sealed class SceneManager
 
         var load = pending;
         pending = null;
-        var old = Active;
-        foreach (var root in old.Roots.ToArray())
-        {
-            engine.DestroyNow(root);
-        }
-
-        engine.Registry.RemoveDestroyed();
+        DestroyScene(Active);
         Active = new Scene(load.SceneName, keepsAcrossLoads: false);
         engine.Lifecycle.Deferred = true;
         try
         {
             builders[load.SceneName](Active);
         }
+        catch (Exception e)
+        {
+            // A faulty builder leaves a partial scene; the frame loop goes on and the fault is in the log.
+            Log.Exception(e);
+        }
         finally
         {
             engine.Lifecycle.Deferred = false;
         }
 
-        engine.Lifecycle.ActivateScene(Active.Roots);
+        engine.Lifecycle.ActivateScene(Active);
         load.Complete();
     }
 
-    internal bool HasPending => pending is not null;
+    // OnDestroy may create objects in the dying scene or request more destructions: both are settled here.
+    private void DestroyScene(Scene scene)
+    {
+        while (scene.Roots.Count > 0)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                engine.DestroyNow(root);
+                scene.Roots.Remove(root);
+            }
+        }
+
+        engine.ApplyDestroys();
+        engine.Registry.RemoveDestroyed();
+    }
 }

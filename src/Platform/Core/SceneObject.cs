@@ -240,13 +240,6 @@ public sealed class SceneObject : EngineObject
 
     internal void AttachCopy(Component component) => Attach(component);
 
-    internal void SetTransform(Transform transform)
-    {
-        components[0] = transform;
-        transform.SceneObject = this;
-        Transform = transform;
-    }
-
     internal void RemoveComponentNow(Component component) => components.Remove(component);
 
     private void Attach(Component component)

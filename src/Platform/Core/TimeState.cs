@@ -3,6 +3,8 @@ namespace Brightleaf.Platform.Core;
 /// <summary>The engine clock as seen by one frame.</summary>
 public sealed class TimeState
 {
+    private float timeScale = 1f;
+
     /// <summary>The longest step one frame may take, so a stall does not leap the simulation.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
@@ -22,7 +24,18 @@ public sealed class TimeState
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
-    public float TimeScale { get; set; } = 1f;
+    /// <summary>Speed of the scaled clock: 1 normal, 0 paused; negative values are read as 0 and NaN is ignored.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!float.IsNaN(value))
+            {
+                timeScale = Math.Max(0f, value);
+            }
+        }
+    }
 
     internal void Advance(float unscaledSeconds)
     {

@@ -18,6 +18,9 @@ public class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Increases whenever this transform or a parent moves; renderers compare it to cache geometry.</summary>
+    public int Version { get; private set; }
+
     public IReadOnlyList<Transform> Children => children;
 
     public int ChildCount => children.Count;
@@ -76,10 +79,21 @@ public class Transform : Component
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>World rotation as Euler degrees; on a root the angles set are read back as given (wrapped to [0, 360)).</summary>
     public Vector3 EulerAngles
     {
         get => Parent is null ? localEuler : EulerMath.ToEuler(Rotation);
-        set => Rotation = EulerMath.FromEuler(value);
+        set
+        {
+            if (Parent is null)
+            {
+                LocalEulerAngles = value;
+            }
+            else
+            {
+                Rotation = EulerMath.FromEuler(value);
+            }
+        }
     }
 
     /// <summary>The scale of the whole chain, ignoring rotation skew.</summary>
@@ -137,31 +151,28 @@ public class Transform : Component
         return current;
     }
 
+    /// <summary>Position among the parent's children, or among the scene's roots for a root.</summary>
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.Roots.IndexOf(SceneObject) ?? 0;
 
-    public void SetAsLastSibling()
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped to the list).</summary>
+    public void SetSiblingIndex(int index)
     {
-        if (Parent is null)
+        if (Parent is not null)
         {
-            return;
+            if (MoveInList(Parent.children, this, index))
+            {
+                Parent.OnChildrenChanged();
+            }
         }
-
-        Parent.children.Remove(this);
-        Parent.children.Add(this);
-        Parent.OnChildrenChanged();
+        else if (SceneObject.Scene is { } scene)
+        {
+            MoveInList(scene.Roots, SceneObject, index);
+        }
     }
 
-    public void SetAsFirstSibling()
-    {
-        if (Parent is null)
-        {
-            return;
-        }
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-        Parent.children.Remove(this);
-        Parent.children.Insert(0, this);
-        Parent.OnChildrenChanged();
-    }
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public bool IsChildOf(Transform other)
     {
@@ -306,16 +317,6 @@ public class Transform : Component
         }
     }
 
-    internal void ClearHierarchyForCopy()
-    {
-        children.Clear();
-        Parent = null;
-        worldDirty = true;
-    }
-
-    /// <summary>Increases whenever this transform or a parent moves; renderers compare it to cache geometry.</summary>
-    public int Version { get; private set; }
-
     protected void MarkDirty()
     {
         worldDirty = true;
@@ -328,4 +329,18 @@ public class Transform : Component
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    private static bool MoveInList<T>(List<T> list, T item, int index)
+    {
+        var current = list.IndexOf(item);
+        var target = Math.Clamp(index, 0, list.Count - 1);
+        if (current < 0 || current == target)
+        {
+            return false;
+        }
+
+        list.RemoveAt(current);
+        list.Insert(target, item);
+        return true;
+    }
 }

@@ -21,7 +21,9 @@ public sealed class InputSystem
     private readonly HashSet<KeyCode> keysUp = [];
     private readonly List<Touch> touches = [];
     private readonly List<Touch> nextTouches = [];
+    private readonly List<Touch> pendingEnds = [];
     private float windowHeight = 720;
+    private bool hasPointer;
 
     /// <summary>Behave as a phone or tablet: pointer events become touches and the app sees the mobile flag.</summary>
     public bool IsMobilePlatform { get; set; }
@@ -70,6 +72,11 @@ public sealed class InputSystem
         queue.Clear();
         touches.Clear();
         touches.AddRange(nextTouches);
+        if (hasPointer)
+        {
+            // The window may have been resized since the last event: the flip uses this frame's height.
+            MousePosition = new Vector3(WindowPointer.X, windowHeight - WindowPointer.Y, 0);
+        }
     }
 
     public void Clear()
@@ -83,6 +90,7 @@ public sealed class InputSystem
         keysUp.Clear();
         touches.Clear();
         nextTouches.Clear();
+        pendingEnds.Clear();
         WheelDelta = 0;
     }
 
@@ -91,8 +99,24 @@ public sealed class InputSystem
         nextTouches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         for (var i = 0; i < nextTouches.Count; i++)
         {
-            nextTouches[i] = nextTouches[i] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+            nextTouches[i] = EndFor(nextTouches[i]) ?? nextTouches[i] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
         }
+
+        pendingEnds.Clear();
+    }
+
+    // A finger that went down and up within one frame showed Began; its end is reported the frame after.
+    private Touch? EndFor(Touch touch)
+    {
+        foreach (var end in pendingEnds)
+        {
+            if (end.FingerId == touch.FingerId)
+            {
+                return end with { DeltaPosition = end.Position - touch.Position };
+            }
+        }
+
+        return null;
     }
 
     private void Apply(InputEvent e)
@@ -157,6 +181,7 @@ public sealed class InputSystem
 
     private void Point(float x, float y)
     {
+        hasPointer = true;
         WindowPointer = new Vector2(x, y);
         MousePosition = new Vector3(x, windowHeight - y, 0);
     }
@@ -169,6 +194,12 @@ public sealed class InputSystem
             if (nextTouches[i].FingerId == id)
             {
                 var old = nextTouches[i];
+                if (old.Phase == TouchPhase.Began && phase is TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    pendingEnds.Add(new Touch(id, position, Vector2.Zero, phase));
+                    return;
+                }
+
                 var merged = old.Phase == TouchPhase.Began && phase == TouchPhase.Moved ? TouchPhase.Began : phase;
                 nextTouches[i] = new Touch(id, position, old.DeltaPosition + (position - old.Position), merged);
                 return;

@@ -1,0 +1,105 @@
+using Brightleaf.Platform.Core;
+
+namespace Brightleaf.Platform.Tests.Core;
+
+public sealed class SceneTests : EngineTest
+{
+    public SceneTests()
+    {
+        Engine.Scenes.Register("Fresh", _ => new SceneObject("FromFresh"));
+    }
+
+    [Fact]
+    public void Kept_objects_survive_a_scene_load_and_the_rest_is_destroyed()
+    {
+        var kept = new SceneObject("Kept");
+        kept.AddComponent<Probe>();
+        var keptChild = SceneObject.CreateChild("KeptChild", kept.Transform);
+        EngineObject.DontDestroyOnLoad(kept);
+        var other = new SceneObject("Other");
+        var otherChild = SceneObject.CreateChild("OtherChild", other.Transform);
+        Step();
+        TakeTrace();
+
+        SceneManager.LoadScene("Fresh");
+        Step();
+
+        Assert.False(kept.IsDestroyed);
+        Assert.False(keptChild.IsDestroyed);
+        Assert.True(other.IsDestroyed);
+        Assert.True(otherChild.IsDestroyed);
+        Assert.Same(kept, SceneObject.Find("Kept"));
+        Assert.Null(SceneObject.Find("Other"));
+        Assert.NotNull(SceneObject.Find("FromFresh"));
+        Assert.DoesNotContain("Kept.OnDisable", Trace);
+        Step();
+        Assert.Contains("Kept.Update", Trace);
+    }
+
+    [Fact]
+    public void What_a_builder_hangs_under_a_kept_object_or_keeps_joins_with_the_scene()
+    {
+        var kept = new SceneObject("Kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        Engine.Scenes.Register("Attaching", _ =>
+        {
+            SceneObject.CreateChild("UnderKept", kept.Transform).AddComponent<Probe>();
+            kept.AddComponent<Probe>();
+            var alsoKept = new SceneObject("AlsoKept");
+            alsoKept.AddComponent<Probe>();
+            EngineObject.DontDestroyOnLoad(alsoKept);
+            Trace.Add("built");
+        });
+
+        SceneManager.LoadScene("Attaching");
+        Step();
+
+        Assert.Equal(["Kept.Awake", "Kept.OnEnable", "built", "UnderKept.Awake", "UnderKept.OnEnable", "AlsoKept.Awake", "AlsoKept.OnEnable"], TakeTrace());
+        Assert.NotNull(SceneObject.Find("Kept/UnderKept"));
+        SceneManager.LoadScene("Fresh");
+        Step();
+        Assert.NotNull(SceneObject.Find("AlsoKept"));
+    }
+
+    [Fact]
+    public void Async_load_reports_done_once_the_scene_is_built()
+    {
+        var load = SceneManager.LoadSceneAsync("Fresh");
+        Assert.False(load.IsDone);
+        Step();
+        Assert.True(load.IsDone);
+        Assert.Equal("Fresh", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Objects_made_by_OnDestroy_during_a_switch_do_not_outlive_their_scene()
+    {
+        new SceneObject("Leaver").AddComponent<SpawnsOnDestroy>();
+        SceneManager.LoadScene("Fresh");
+        Step();
+
+        Assert.Null(SceneObject.Find("Spawned"));
+        Assert.All(Engine.Objects, o => Assert.False(o.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_failing_builder_is_logged_and_the_loop_goes_on()
+    {
+        Engine.Scenes.Register("Broken", _ =>
+        {
+            new SceneObject("Partial");
+            throw new InvalidOperationException("builder fault");
+        });
+
+        SceneManager.LoadScene("Broken");
+        Step(2);
+
+        Assert.Contains("[exception] InvalidOperationException: builder fault", LogLines());
+        Assert.NotNull(SceneObject.Find("Partial"));
+    }
+
+    private sealed class SpawnsOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => _ = new SceneObject("Spawned");
+    }
+}
