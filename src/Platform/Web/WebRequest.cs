@@ -104,6 +104,9 @@ public sealed class WebRequest : IRoutineWait, IDisposable
 
     bool IRoutineWait.KeepWaiting => !IsDone;
 
+    /// <summary>Whether the transfer has ended, whether or not a frame has published it yet.</summary>
+    internal bool HasFinished => finished is not null;
+
     /// <summary>A GET of <paramref name="url"/> whose body is text or bytes, capped at <see cref="TextLimit"/>.</summary>
     public static WebRequest Get(string url) => new(url, asImage: false);
 
