@@ -1,0 +1,74 @@
+using Brightleaf.Platform.Core;
+
+namespace Brightleaf.Platform.Web;
+
+/// <summary>
+/// Opens web and store pages outside the app. Only absolute http and https addresses with a host are
+/// accepted (the scheme in any letter case); any other scheme (javascript:, file:, intent:, market:…),
+/// a relative or malformed address, or one holding control characters or leading or trailing blanks is
+/// refused with a warning naming it. An accepted address is recorded in <see cref="OpenedUrls"/>,
+/// raised on <see cref="Opened"/> and handed unchanged, as one argument, to <see cref="Launcher"/>.
+/// <para>
+/// The launcher is <see cref="DesktopUrlLauncher.Launch"/> when the process starts. The reset point
+/// (<see cref="Engine.Reset"/>) empties the record and installs a launcher that starts nothing, so no
+/// test ever opens a browser; a device that wants real pages sets the launcher again.
+/// </para>
+/// </summary>
+public static class UrlOpener
+{
+    private static readonly List<string> Record = [];
+
+    static UrlOpener()
+    {
+        Engine.Resetting += Reset;
+    }
+
+    /// <summary>Raised with every accepted address, before it is launched.</summary>
+    public static event Action<string>? Opened;
+
+    /// <summary>Starts whatever shows an accepted address; returns whether it was started.</summary>
+    public static Func<string, bool> Launcher { get; set; } = DesktopUrlLauncher.Launch;
+
+    /// <summary>Every accepted address since the start (or the last reset), in order.</summary>
+    public static IReadOnlyList<string> OpenedUrls => Record;
+
+    /// <summary>A launcher that starts nothing and reports success: the address is only recorded.</summary>
+    public static bool RecordOnly(string url) => true;
+
+    /// <summary>Opens <paramref name="url"/> when it is an allowed address.</summary>
+    /// <returns>True when the address was accepted and the launcher started it.</returns>
+    public static bool Open(string? url)
+    {
+        if (!IsAllowed(url))
+        {
+            Log.Warning("UrlOpener refused to open " + Describe(url) + ": only absolute http and https addresses are opened");
+            return false;
+        }
+
+        Record.Add(url!);
+        Opened?.Invoke(url!);
+        return Launcher(url!);
+    }
+
+    /// <summary>Whether <see cref="Open"/> would accept <paramref name="url"/>.</summary>
+    public static bool IsAllowed(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Trim().Length != url.Length || url.Any(char.IsControl))
+        {
+            return false;
+        }
+
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    private static string Describe(string? url) => url is null ? "Null" : "\"" + url + "\"";
+
+    private static void Reset()
+    {
+        Record.Clear();
+        Opened = null;
+        Launcher = RecordOnly;
+    }
+}

@@ -1,0 +1,50 @@
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Platform.Web;
+
+/// <summary>
+/// A web page shown over the app. The desktop has no embedded browser, so <see cref="LoadUrl"/> hands
+/// the address to <see cref="UrlOpener"/> (the user's browser shows it) and the view itself draws
+/// nothing: <see cref="Frame"/>, <see cref="UpdateFrame"/>, <see cref="Show"/> and <see cref="Hide"/>
+/// only keep their state (<see cref="IsShown"/>, <see cref="AppliedFrame"/>) for a device that wants to
+/// present it, and call their completion at once.
+/// </summary>
+public sealed class WebView : Component
+{
+    /// <summary>The frame in screen pixels, applied by <see cref="UpdateFrame"/>.</summary>
+    public Rect Frame { get; set; }
+
+    /// <summary>The frame last applied.</summary>
+    public Rect AppliedFrame { get; private set; }
+
+    /// <summary>The last address loaded, or null.</summary>
+    public string? Url { get; private set; }
+
+    /// <summary>Whether <see cref="Show"/> was called more recently than <see cref="Hide"/>.</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>Applies <see cref="Frame"/>.</summary>
+    public void UpdateFrame() => AppliedFrame = Frame;
+
+    /// <summary>Opens <paramref name="url"/> with the URL opener; returns whether it was opened (refusals are logged there).</summary>
+    public bool LoadUrl(string url)
+    {
+        Url = url;
+        return UrlOpener.Open(url);
+    }
+
+    /// <summary>Marks the view shown; the fade, edge and duration have no effect on the desktop.</summary>
+    public void Show(bool fade = false, WebViewEdge edge = WebViewEdge.None, float duration = 0.4f, Action? completion = null)
+    {
+        IsShown = true;
+        completion?.Invoke();
+    }
+
+    /// <summary>Marks the view hidden; the fade, edge and duration have no effect on the desktop.</summary>
+    public void Hide(bool fade = false, WebViewEdge edge = WebViewEdge.None, float duration = 0.4f, Action? completion = null)
+    {
+        IsShown = false;
+        completion?.Invoke();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Brightleaf.Platform.Tests.Web;
+
+/// <summary>
+/// A minimal HTTP/1.1 server on 127.0.0.1 and a free port, speaking raw bytes so a test can send any
+/// status, lie about lengths or cut the connection. One request a connection; the connection closes
+/// after each answer.
+/// </summary>
+public sealed class TestHttpServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly ConcurrentDictionary<string, Func<Stream, Task>> routes = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task acceptLoop;
+
+    public TestHttpServer()
+    {
+        listener.Start();
+        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        acceptLoop = Task.Run(AcceptAsync);
+    }
+
+    public int Port { get; }
+
+    /// <summary>Request lines received, e.g. "GET /text HTTP/1.1".</summary>
+    public ConcurrentQueue<string> Requests { get; } = new();
+
+    public string Url(string path) => "http://127.0.0.1:" + Port + path;
+
+    /// <summary>Answers <paramref name="path"/> by writing raw bytes to the connection.</summary>
+    public void Route(string path, Func<Stream, Task> answer) => routes[path] = answer;
+
+    /// <summary>Answers <paramref name="path"/> with a complete response.</summary>
+    public void Respond(string path, int status, string reason, byte[] body, string contentType = "text/plain") =>
+        Route(path, async s =>
+        {
+            await WriteHeadAsync(s, status, reason, "Content-Type: " + contentType + "\r\nContent-Length: " + body.Length);
+            await s.WriteAsync(body);
+        });
+
+    public static async Task WriteHeadAsync(Stream s, int status, string reason, string headers)
+    {
+        var head = "HTTP/1.1 " + status + " " + reason + "\r\n" + headers + "\r\nConnection: close\r\n\r\n";
+        await s.WriteAsync(Encoding.ASCII.GetBytes(head));
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        try
+        {
+            acceptLoop.Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // The loop ends by the listener being stopped.
+        }
+    }
+
+    private async Task AcceptAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+
+            _ = Task.Run(() => ServeAsync(client));
+        }
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var requestLine = await ReadHeadAsync(stream);
+                Requests.Enqueue(requestLine);
+                var path = requestLine.Split(' ') is [_, var p, ..] ? p : "/";
+                if (routes.TryGetValue(path, out var answer))
+                {
+                    await answer(stream);
+                }
+                else
+                {
+                    await WriteHeadAsync(stream, 404, "Not Found", "Content-Length: 0");
+                }
+
+                await stream.FlushAsync();
+            }
+            catch (IOException)
+            {
+                // The client went away; some tests want exactly that.
+            }
+        }
+    }
+
+    private static async Task<string> ReadHeadAsync(Stream stream)
+    {
+        var bytes = new List<byte>();
+        var one = new byte[1];
+        while (!EndsWithBlankLine(bytes) && await stream.ReadAsync(one) == 1)
+        {
+            bytes.Add(one[0]);
+        }
+
+        var text = Encoding.ASCII.GetString([.. bytes]);
+        return text.Split("\r\n")[0];
+    }
+
+    private static bool EndsWithBlankLine(List<byte> b) =>
+        b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
+}
