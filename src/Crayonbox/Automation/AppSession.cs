@@ -5,6 +5,8 @@ using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Raylib;
 using Brightleaf.Platform.Raylib.Audio;
+using Brightleaf.Platform.Storage;
+using Brightleaf.Platform.Web;
 
 namespace Brightleaf.Crayonbox.Automation;
 
@@ -26,7 +28,7 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
         engine.Input.IsMobilePlatform = options.Touch;
         engine.Services.Set(options);
         using var audio = InstallAudio();
-        var device = DesktopDevice.Install(new DeviceFolders(options.DataDirectory), engine);
+        var device = InstallDevice(engine);
         DumpSections.Current.AddDeviceReporter(new DesktopDeviceReporter(device));
         SceneCatalogue.RegisterAll(engine.Scenes);
         using var player = new ReplayPlayer(engine, replay);
@@ -47,6 +49,20 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
     private IBackend CreateBackend() => options.Headless
         ? new HeadlessBackend(options.WindowWidth, options.WindowHeight)
         : new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle);
+
+    /// <summary>
+    /// The phone's side on the desktop: its folders become the app's data folders, the preferences
+    /// live there, and addresses open in the desktop's browser unless the run is headless.
+    /// </summary>
+    private DesktopDevice InstallDevice(Engine engine)
+    {
+        var folders = new DeviceFolders(options.DataDirectory);
+        AppInfo.PersistentDataPath = folders.PersistentDataPath;
+        AppInfo.DataPath = folders.ApplicationDataPath;
+        Preferences.Store = PreferenceStore.OpenDefault();
+        UrlOpener.Launcher = options.Headless ? UrlOpener.RecordOnly : DesktopUrlLauncher.Launch;
+        return DesktopDevice.Install(folders, engine);
+    }
 
     /// <summary>The sound card in window mode; headless runs keep the silent device that only records.</summary>
     private RaylibAudioDevice? InstallAudio()

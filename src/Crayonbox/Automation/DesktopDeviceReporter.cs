@@ -1,9 +1,10 @@
 using Brightleaf.Device;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Web;
 
 namespace Brightleaf.Crayonbox.Automation;
 
-/// <summary>Reports what the desktop device stand-ins show and did, from the device's own record.</summary>
+/// <summary>Reports what the desktop device stand-ins show and did: the device's record and the URL opener's.</summary>
 internal sealed class DesktopDeviceReporter(DesktopDevice device) : IDeviceReporter
 {
     public void Report(DeviceReport report)
@@ -17,7 +18,7 @@ internal sealed class DesktopDeviceReporter(DesktopDevice device) : IDeviceRepor
         }
 
         report.Notices.AddRange(record.Notices);
-        report.OpenedUrls.AddRange(record.OpenedUrls);
+        report.OpenedUrls.AddRange(UrlOpener.OpenedUrls);
         report.SavedFiles.AddRange(record.SavedFiles);
         report.Shares.AddRange(record.Shares.Select(s => new DeviceShare(s.Subject ?? string.Empty, s.Text ?? string.Empty, s.Stream)));
     }

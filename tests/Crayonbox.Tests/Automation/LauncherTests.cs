@@ -168,5 +168,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains(" at ", text, StringComparison.Ordinal);
     }
 
-    private int Run(params string[] args) => Launcher.Run(args, stdout, stderr);
+    /// <summary>Runs the program in-process; its device folders go to the test's folder unless the case names one.</summary>
+    private int Run(params string[] args) =>
+        Launcher.Run(args.Contains("--data") ? args : [.. args, "--data", temp.File("data")], stdout, stderr);
 }
