@@ -8,10 +8,12 @@ using Svg.Skia;
 namespace Brightleaf.Platform.Content;
 
 /// <summary>
-/// Turns a checked picture into layers. The document is parsed once and then re-styled in
-/// place between renders: first the outline (parts unfilled, their strokes kept, so a part's
-/// stroke is line art above every fill), then each part alone (filled, unstroked, everything
-/// else hidden). All layers are drawn on the same pixel grid, which is what makes them line up.
+/// Turns a checked picture into layers. The document is parsed once and re-styled in place
+/// between renders. The outline is the artwork's visible line art: everything the picture
+/// shows except where a part's fill shows, so the parts' own strokes belong to it and stay
+/// hidden where a later part covers them. Each part is what the artwork shows of its fill:
+/// its shape less whatever later parts cover, so parts never overlap and a fill in any order
+/// looks as the artist stacked them. All layers share one pixel grid and so line up exactly.
 /// </summary>
 internal static class PictureRasterizer
 {
@@ -22,68 +24,67 @@ internal static class PictureRasterizer
     public static PictureAsset Rasterize(SvgPictureSource source, string name, string? path, PictureLoadOptions options, SvgRaster raster)
     {
         var label = path ?? name;
-        foreach (var part in source.Parts)
-        {
-            SetPaint(part, SvgPaintServer.None, stroke: null);
-        }
-
-        using var outlineSvg = SvgXml.Convert(source.Document);
-        var frame = outlineSvg.Picture?.CullRect ?? SKRect.Empty;
+        SetPartFills(source, System.Drawing.Color.White, stroke: null);
+        using var white = SvgXml.Convert(source.Document);
+        var frame = white.Picture?.CullRect ?? SKRect.Empty;
         if (!(frame.Width > 0 && frame.Height > 0))
         {
             throw new AssetInvalidException(label, "the picture has no size (give the <svg> a viewBox)");
         }
 
+        SetPartFills(source, System.Drawing.Color.Black, stroke: null);
+        using var black = SvgXml.Convert(source.Document);
         var grid = new PixelGrid(frame, options);
-        var outline = ColourLayer(OutlineName, name, outlineSvg.Picture!, grid, raster);
+        var outlineRect = raster.DrawOutline(white.Picture!, black.Picture ?? white.Picture!, grid.Frame, grid.Scale, grid.Width, grid.Height);
+        var outline = outlineRect is { } r
+            ? Layer(OutlineName, name, raster.CopyColour(r), r, grid)
+            : EmptyLayer(OutlineName, name, grid);
         var parts = PartLayers(source, name, label, grid, raster);
         return new PictureAsset(name, path, grid.WorldSize, grid.PixelsPerUnit, grid.Width, grid.Height, parts, outline);
     }
 
-    private static List<PictureLayer> PartLayers(SvgPictureSource source, string name, string label, PixelGrid grid, SvgRaster raster)
+    private static PictureLayer[] PartLayers(SvgPictureSource source, string name, string label, PixelGrid grid, SvgRaster raster)
     {
         HideAllBut(source.PartsGroup);
+        SetPartFills(source, System.Drawing.Color.White, SvgPaintServer.None);
         var shown = new string[source.Parts.Count];
         for (var i = 0; i < source.Parts.Count; i++)
         {
-            var part = source.Parts[i];
-            SetPaint(part, new SvgColourServer(System.Drawing.Color.White), SvgPaintServer.None);
-            shown[i] = part.Display;
-            part.Display = Hidden;
+            shown[i] = source.Parts[i].Display;
+            source.Parts[i].Display = Hidden;
         }
 
-        var layers = new List<PictureLayer>(source.Parts.Count);
-        for (var i = 0; i < source.Parts.Count; i++)
+        // From the top part down, so each part knows what lies above it.
+        var layers = new PictureLayer[source.Parts.Count];
+        raster.BeginParts(grid.Width, grid.Height);
+        for (var i = source.Parts.Count - 1; i >= 0; i--)
         {
             var part = source.Parts[i];
             part.Display = shown[i];
             using (var svg = SvgXml.Convert(source.Document))
             {
-                var rect = svg.Picture is { } picture
-                    ? raster.DrawCoverage(picture, grid.Frame, grid.Scale, grid.Width, grid.Height)
-                    : null;
-                if (rect is null)
-                {
-                    Log.Warning("Picture " + label + ": part \"" + part.ID + "\" draws nothing");
-                }
-
-                layers.Add(rect is { } r
-                    ? Layer(part.ID, name, raster.CopyWhite(r), r, grid)
-                    : EmptyLayer(part.ID, name, grid));
+                var rect = svg.Picture is { } picture ? raster.DrawVisiblePart(picture, grid.Frame, grid.Scale) : null;
+                layers[i] = rect is { } r ? Layer(part.ID, name, raster.CopyWhite(r), r, grid) : EmptyLayer(part.ID, name, grid);
             }
 
             part.Display = Hidden;
         }
 
+        foreach (var layer in layers.Where(l => l.IsEmpty))
+        {
+            Log.Warning("Picture " + label + ": part \"" + layer.Name + "\" shows nothing");
+        }
+
         return layers;
     }
 
-    private static PictureLayer ColourLayer(string layerName, string pictureName, SKPicture picture, PixelGrid grid, SvgRaster raster)
+    private static void SetPartFills(SvgPictureSource source, System.Drawing.Color fill, SvgPaintServer? stroke)
     {
-        var rect = raster.DrawColour(picture, grid.Frame, grid.Scale, grid.Width, grid.Height);
-        return rect is { } r
-            ? Layer(layerName, pictureName, raster.CopyColour(r), r, grid)
-            : EmptyLayer(layerName, pictureName, grid);
+        var paint = new SvgColourServer(fill);
+        foreach (var part in source.Parts)
+        {
+            SetPaint(part, paint, stroke);
+        }
     }
 
     private static PictureLayer Layer(string layerName, string pictureName, RgbaImage image, RectInt rect, PixelGrid grid)

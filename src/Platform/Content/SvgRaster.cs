@@ -6,42 +6,80 @@ namespace Brightleaf.Platform.Content;
 
 /// <summary>
 /// Draws SVG pictures into reusable full-size buffers and cuts out the pixels that were drawn.
-/// The cut is measured on the drawn coverage itself, so transforms, clips and curves never
+/// Cuts are measured on the drawn pixels themselves, so transforms, clips and curves never
 /// shave a layer; a transparent pixel of padding keeps bilinear filtering from smearing edges.
 /// One instance is used by one thread at a time.
 /// </summary>
 internal sealed class SvgRaster : IDisposable
 {
-    /// <summary>The largest raster side we draw (and any GPU of the app's devices takes).</summary>
+    /// <summary>The largest raster side we draw (and that the devices' GPUs take as a texture).</summary>
     public const int MaxSide = 8192;
 
     private SKBitmap? coverage;
+    private SKBitmap? above;
     private SKBitmap? colour;
+    private SKBitmap? reference;
 
-    /// <summary>
-    /// Draws only the alpha of <paramref name="picture"/> scaled by <paramref name="scale"/> into
-    /// a <paramref name="width"/>×<paramref name="height"/> coverage buffer; returns the padded
-    /// rectangle of drawn pixels, or null when nothing was drawn.
-    /// </summary>
-    public RectInt? DrawCoverage(SKPicture picture, SKRect frame, float scale, int width, int height)
+    /// <summary>Starts a stack of parts drawn from the top down: nothing covers anything yet.</summary>
+    public void BeginParts(int width, int height)
     {
-        coverage = Reuse(coverage, width, height, SKColorType.Alpha8);
-        Draw(coverage, picture, frame, scale);
-        return Trim(coverage.GetPixelSpan(), width, height, coverage.RowBytes);
+        above = Reuse(above, width, height, SKColorType.Alpha8);
+        above.Erase(SKColors.Transparent);
     }
 
-    /// <summary>Like <see cref="DrawCoverage"/>, in full colour.</summary>
+    /// <summary>
+    /// Draws the alpha of a part lying under every part drawn since <see cref="BeginParts"/> and
+    /// keeps only what they leave visible, as the flattened artwork shows it. Returns the padded
+    /// rectangle of the visible pixels, or null when none is visible.
+    /// </summary>
+    public RectInt? DrawVisiblePart(SKPicture picture, SKRect frame, float scale)
+    {
+        var covered = above ?? throw new InvalidOperationException("BeginParts first");
+        coverage = Reuse(coverage, covered.Width, covered.Height, SKColorType.Alpha8);
+        Draw(coverage, picture, frame, scale);
+        var cov = coverage.GetPixelSpan();
+        var stride = coverage.RowBytes;
+        if (Bounds<byte>(cov, new RectInt(0, 0, coverage.Width, coverage.Height), stride) is not { } drawn)
+        {
+            return null;
+        }
+
+        KnockOutCovered(cov, covered.GetPixelSpan(), drawn, stride);
+        return Bounds<byte>(cov, drawn, stride) is { } visible ? Pad(visible, coverage.Width, coverage.Height) : null;
+    }
+
+    /// <summary>
+    /// Draws the outline: the artwork minus the parts' fills wherever those fills show. The
+    /// document is drawn twice, parts filled white and filled black; since compositing is
+    /// linear in a fill's colour, the two differ by exactly the visible fill coverage, which
+    /// is taken out of the black drawing's alpha. Returns the padded rectangle of what remains.
+    /// </summary>
+    public RectInt? DrawOutline(SKPicture whiteParts, SKPicture blackParts, SKRect frame, float scale, int width, int height)
+    {
+        colour = Reuse(colour, width, height, SKColorType.Rgba8888);
+        reference = Reuse(reference, width, height, SKColorType.Rgba8888);
+        Draw(colour, blackParts, frame, scale);
+        Draw(reference, whiteParts, frame, scale);
+        var full = new RectInt(0, 0, width, height);
+        var stride = colour.RowBytes / 4;
+        if (Bounds(Words(colour), full, stride) is not { } drawn)
+        {
+            return null;
+        }
+
+        RemoveFills(colour.GetPixelSpan(), reference.GetPixelSpan(), drawn, colour.RowBytes);
+        return Bounds(Words(colour), drawn, stride) is { } kept ? Pad(kept, width, height) : null;
+    }
+
+    /// <summary>Draws a whole picture in colour; returns the padded rectangle of drawn pixels, or null.</summary>
     public RectInt? DrawColour(SKPicture picture, SKRect frame, float scale, int width, int height)
     {
         colour = Reuse(colour, width, height, SKColorType.Rgba8888);
         Draw(colour, picture, frame, scale);
-
-        // Premultiplied pixels are all-zero exactly where alpha is zero, so whole pixels compare.
-        var pixels = MemoryMarshal.Cast<byte, uint>(colour.GetPixelSpan());
-        return Trim(pixels, width, height, colour.RowBytes / 4);
+        return Bounds(Words(colour), new RectInt(0, 0, width, height), colour.RowBytes / 4) is { } drawn ? Pad(drawn, width, height) : null;
     }
 
-    /// <summary>The coverage inside <paramref name="rect"/> as white pixels of that alpha.</summary>
+    /// <summary>The last part's visible pixels inside <paramref name="rect"/>, white with their coverage as alpha.</summary>
     public RgbaImage CopyWhite(RectInt rect)
     {
         var source = coverage ?? throw new InvalidOperationException("Nothing drawn yet");
@@ -62,7 +100,7 @@ internal sealed class SvgRaster : IDisposable
         return image;
     }
 
-    /// <summary>The colour inside <paramref name="rect"/>, converted to straight alpha.</summary>
+    /// <summary>The last colour drawing inside <paramref name="rect"/>, converted to straight alpha.</summary>
     public RgbaImage CopyColour(RectInt rect)
     {
         var source = colour ?? throw new InvalidOperationException("Nothing drawn yet");
@@ -88,19 +126,20 @@ internal sealed class SvgRaster : IDisposable
     public void Dispose()
     {
         coverage?.Dispose();
+        above?.Dispose();
         colour?.Dispose();
-        coverage = null;
-        colour = null;
+        reference?.Dispose();
+        coverage = above = colour = reference = null;
     }
 
-    /// <summary>The padded bounds of the non-zero pixels of a buffer, or null when all are zero.</summary>
-    internal static RectInt? Trim<T>(ReadOnlySpan<T> pixels, int width, int height, int stride)
+    /// <summary>The tight bounds of the non-zero pixels inside <paramref name="area"/>, or null when all are zero.</summary>
+    internal static RectInt? Bounds<T>(ReadOnlySpan<T> pixels, RectInt area, int stride)
         where T : unmanaged, IEquatable<T>
     {
-        int minX = width, maxX = -1, minY = -1, maxY = -1;
-        for (var y = 0; y < height; y++)
+        int minX = int.MaxValue, maxX = -1, minY = -1, maxY = -1;
+        for (var y = area.Y; y < area.Y + area.Height; y++)
         {
-            var row = pixels.Slice(y * stride, width);
+            var row = pixels.Slice((y * stride) + area.X, area.Width);
             var first = row.IndexOfAnyExcept(default(T));
             if (first < 0)
             {
@@ -109,20 +148,59 @@ internal sealed class SvgRaster : IDisposable
 
             minY = minY < 0 ? y : minY;
             maxY = y;
-            minX = Math.Min(minX, first);
-            maxX = Math.Max(maxX, row.LastIndexOfAnyExcept(default(T)));
+            minX = Math.Min(minX, area.X + first);
+            maxX = Math.Max(maxX, area.X + row.LastIndexOfAnyExcept(default(T)));
         }
 
-        if (maxY < 0)
-        {
-            return null;
-        }
+        return maxY < 0 ? null : new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
 
-        var x0 = Math.Max(0, minX - 1);
-        var y0 = Math.Max(0, minY - 1);
-        var x1 = Math.Min(width, maxX + 2);
-        var y1 = Math.Min(height, maxY + 2);
+    /// <summary>Grows a rectangle by one pixel on each side, within the raster.</summary>
+    internal static RectInt Pad(RectInt rect, int width, int height)
+    {
+        var x0 = Math.Max(0, rect.X - 1);
+        var y0 = Math.Max(0, rect.Y - 1);
+        var x1 = Math.Min(width, rect.X + rect.Width + 1);
+        var y1 = Math.Min(height, rect.Y + rect.Height + 1);
         return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // Premultiplied pixels are all-zero exactly where alpha is zero, so whole pixels compare.
+    private static ReadOnlySpan<uint> Words(SKBitmap bitmap) => MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+
+    /// <summary>Keeps of each coverage value the share not yet covered, and adds that share to the cover.</summary>
+    private static void KnockOutCovered(Span<byte> cov, Span<byte> covered, RectInt area, int stride)
+    {
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        {
+            var row = cov.Slice((y * stride) + area.X, area.Width);
+            var cover = covered.Slice((y * stride) + area.X, area.Width);
+            for (var x = 0; x < row.Length; x++)
+            {
+                var visible = ((row[x] * (255 - cover[x])) + 127) / 255;
+                row[x] = (byte)visible;
+                cover[x] = (byte)(cover[x] + visible);
+            }
+        }
+    }
+
+    /// <summary>Takes the visible fill coverage (white drawing minus black drawing) out of the black drawing.</summary>
+    private static void RemoveFills(Span<byte> black, ReadOnlySpan<byte> white, RectInt area, int rowBytes)
+    {
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        {
+            var b = black.Slice((y * rowBytes) + (area.X * 4), area.Width * 4);
+            var w = white.Slice((y * rowBytes) + (area.X * 4), area.Width * 4);
+            for (var i = 0; i < b.Length; i += 4)
+            {
+                var fill = Math.Max(w[i] - b[i], Math.Max(w[i + 1] - b[i + 1], w[i + 2] - b[i + 2]));
+                var alpha = (byte)Math.Max(0, b[i + 3] - fill);
+                b[i] = Math.Min(b[i], alpha);
+                b[i + 1] = Math.Min(b[i + 1], alpha);
+                b[i + 2] = Math.Min(b[i + 2], alpha);
+                b[i + 3] = alpha;
+            }
+        }
     }
 
     private static SKBitmap Reuse(SKBitmap? bitmap, int width, int height, SKColorType type)

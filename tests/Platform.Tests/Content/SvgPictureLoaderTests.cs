@@ -33,13 +33,16 @@ public sealed class SvgPictureLoaderTests
         Assert.Empty(log.Warnings);
     }
 
-    // Geometry bounds in SVG units; each image must be cut to them plus a pixel, not to the picture.
+    // Bounds in SVG units of what each part shows; its image must be cut to them plus a pixel.
+    // The chimney's foot lies under the roof (whose edge crosses x = 310 at y = 152.7), and the
+    // ground's crest under the wall, so those are cut to what is left.
     [Theory]
     [InlineData("sun", 360, 30, 80, 80)]
-    [InlineData("chimney", 280, 95, 30, 60)]
     [InlineData("roof", 90, 80, 260, 105)]
-    [InlineData("ground", 0, 310, 480, 90)]
     [InlineData("door", 195, 250, 50, 80)]
+    [InlineData("window-right", 260, 210, 45, 45)]
+    [InlineData("chimney", 280, 95, 30, 57.7f)]
+    [InlineData("ground", 0, 312.8f, 480, 87.2f)]
     public void Each_part_image_is_cut_to_its_shape(string name, float x, float y, float width, float height)
     {
         var house = new SvgPictureLoader(Options).Require(Fixtures.House);
@@ -75,7 +78,7 @@ public sealed class SvgPictureLoaderTests
     }
 
     [Fact]
-    public void The_outline_keeps_line_art_and_part_strokes_but_no_part_fill()
+    public void The_outline_is_the_visible_line_art_with_the_part_strokes_and_no_part_fill()
     {
         var house = new SvgPictureLoader(Options).Require(Fixtures.House);
         var outline = house.Outline;
@@ -88,6 +91,8 @@ public sealed class SvgPictureLoaderTests
         Assert.Equal(255, At(157.5f, 220).A);           // a window bar
         Assert.Equal(0, At(400, 70).A);                 // inside the sun: its fill went to the part
         Assert.Equal(0, At(220, 120).A);                // inside the roof
+        Assert.Equal(0, At(240, 310).A);                // the ground's crest, hidden by the wall
+        Assert.Equal(0, At(295, 155).A);                // the chimney's foot, hidden by the roof
     }
 
     [Theory]
@@ -142,16 +147,15 @@ public sealed class SvgPictureLoaderTests
     }
 
     [Fact]
-    public void A_part_that_draws_nothing_is_kept_empty_with_a_warning_naming_it()
+    public void A_part_that_shows_nothing_is_kept_empty_with_a_warning_naming_it()
     {
         var text = "<svg " + Svg + " viewBox=\"0 0 100 100\"><g id=\"Parts\"><rect id=\"away\" x=\"200\" y=\"200\" width=\"10\" height=\"10\"/>"
-            + "<rect id=\"here\" width=\"10\" height=\"10\"/></g></svg>";
+            + "<rect id=\"hidden\" x=\"2\" y=\"2\" width=\"5\" height=\"5\"/><rect id=\"here\" width=\"10\" height=\"10\"/></g></svg>";
 
         var picture = new SvgPictureLoader(Options).Load("stray", text);
 
-        Assert.True(picture.FindPart("away")!.IsEmpty);
-        Assert.False(picture.FindPart("here")!.IsEmpty);
-        Assert.Equal(["Picture stray: part \"away\" draws nothing"], log.Warnings);
+        Assert.Equal([true, true, false], picture.Parts.Select(p => p.IsEmpty));
+        Assert.Equal(["Picture stray: part \"away\" shows nothing", "Picture stray: part \"hidden\" shows nothing"], log.Warnings);
     }
 
     [Theory]
