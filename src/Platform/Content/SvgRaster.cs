@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Brightleaf.Platform.Rendering;
 using SkiaSharp;
@@ -8,7 +9,8 @@ namespace Brightleaf.Platform.Content;
 /// Draws SVG pictures into reusable full-size buffers and cuts out the pixels that were drawn.
 /// Cuts are measured on the drawn pixels themselves, so transforms, clips and curves never
 /// shave a layer; a transparent pixel of padding keeps bilinear filtering from smearing edges.
-/// One instance is used by one thread at a time.
+/// One instance is used by one thread at a time. The pixel loops run once per load, too rarely
+/// for tiered compilation to optimise them, so they are compiled fully optimised at once.
 /// </summary>
 internal sealed class SvgRaster : IDisposable
 {
@@ -67,7 +69,7 @@ internal sealed class SvgRaster : IDisposable
             return null;
         }
 
-        RemoveFills(colour.GetPixelSpan(), reference.GetPixelSpan(), drawn, colour.RowBytes);
+        RemoveFills(MemoryMarshal.Cast<byte, uint>(colour.GetPixelSpan()), Words(reference), drawn, stride);
         return Bounds(Words(colour), drawn, stride) is { } kept ? Pad(kept, width, height) : null;
     }
 
@@ -80,6 +82,7 @@ internal sealed class SvgRaster : IDisposable
     }
 
     /// <summary>The last part's visible pixels inside <paramref name="rect"/>, white with their coverage as alpha.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RgbaImage CopyWhite(RectInt rect)
     {
         var source = coverage ?? throw new InvalidOperationException("Nothing drawn yet");
@@ -105,19 +108,11 @@ internal sealed class SvgRaster : IDisposable
     {
         var source = colour ?? throw new InvalidOperationException("Nothing drawn yet");
         var image = new RgbaImage(rect.Width, rect.Height);
-        var info = new SKImageInfo(rect.Width, rect.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var pixmap = source.PeekPixels() ?? throw new InvalidOperationException("Raster has no pixels");
-        using var part = pixmap.ExtractSubset(new SKRectI(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height))
-            ?? throw new InvalidOperationException("Rectangle " + rect + " lies outside the raster");
-        unsafe
+        var all = source.GetPixelSpan();
+        for (var y = 0; y < rect.Height; y++)
         {
-            fixed (byte* p = image.Pixels)
-            {
-                if (!part.ReadPixels(info, (IntPtr)p, info.RowBytes))
-                {
-                    throw new InvalidOperationException("Could not read back " + rect);
-                }
-            }
+            var row = all.Slice(((rect.Y + y) * source.RowBytes) + (rect.X * 4), rect.Width * 4);
+            Unpremultiply(row, image.Pixels.AsSpan(y * rect.Width * 4, rect.Width * 4));
         }
 
         return image;
@@ -133,6 +128,7 @@ internal sealed class SvgRaster : IDisposable
     }
 
     /// <summary>The tight bounds of the non-zero pixels inside <paramref name="area"/>, or null when all are zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static RectInt? Bounds<T>(ReadOnlySpan<T> pixels, RectInt area, int stride)
         where T : unmanaged, IEquatable<T>
     {
@@ -169,6 +165,7 @@ internal sealed class SvgRaster : IDisposable
     private static ReadOnlySpan<uint> Words(SKBitmap bitmap) => MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
 
     /// <summary>Keeps of each coverage value the share not yet covered, and adds that share to the cover.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void KnockOutCovered(Span<byte> cov, Span<byte> covered, RectInt area, int stride)
     {
         for (var y = area.Y; y < area.Y + area.Height; y++)
@@ -184,22 +181,87 @@ internal sealed class SvgRaster : IDisposable
         }
     }
 
-    /// <summary>Takes the visible fill coverage (white drawing minus black drawing) out of the black drawing.</summary>
-    private static void RemoveFills(Span<byte> black, ReadOnlySpan<byte> white, RectInt area, int rowBytes)
+    /// <summary>
+    /// Takes the visible fill coverage (white drawing minus black drawing) out of the black
+    /// drawing. Where both drawings agree no fill shows, which is most pixels; where the fill
+    /// shows alone (white over opaque black) nothing remains.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RemoveFills(Span<uint> black, ReadOnlySpan<uint> white, RectInt area, int stride)
     {
         for (var y = area.Y; y < area.Y + area.Height; y++)
         {
-            var b = black.Slice((y * rowBytes) + (area.X * 4), area.Width * 4);
-            var w = white.Slice((y * rowBytes) + (area.X * 4), area.Width * 4);
-            for (var i = 0; i < b.Length; i += 4)
+            var b = black.Slice((y * stride) + area.X, area.Width);
+            var w = white.Slice((y * stride) + area.X, area.Width);
+            for (var i = 0; i < b.Length; i++)
             {
-                var fill = Math.Max(w[i] - b[i], Math.Max(w[i + 1] - b[i + 1], w[i + 2] - b[i + 2]));
-                var alpha = (byte)Math.Max(0, b[i + 3] - fill);
-                b[i] = Math.Min(b[i], alpha);
-                b[i + 1] = Math.Min(b[i + 1], alpha);
-                b[i + 2] = Math.Min(b[i + 2], alpha);
-                b[i + 3] = alpha;
+                if (b[i] != w[i])
+                {
+                    b[i] = WithoutFill(b[i], w[i]);
+                }
             }
+        }
+    }
+
+    // Channels of an Rgba8888 pixel read as a little-endian word: r in the low byte, alpha in the high one.
+    private static uint WithoutFill(uint black, uint white)
+    {
+        var fill = Math.Max(Channel(white, 0) - Channel(black, 0), Math.Max(Channel(white, 8) - Channel(black, 8), Channel(white, 16) - Channel(black, 16)));
+        var alpha = Math.Max(0, Channel(black, 24) - fill);
+        if (alpha == 0)
+        {
+            return 0;
+        }
+
+        var r = Math.Min(Channel(black, 0), alpha);
+        var g = Math.Min(Channel(black, 8), alpha);
+        var b = Math.Min(Channel(black, 16), alpha);
+        return (uint)(r | (g << 8) | (b << 16) | (alpha << 24));
+    }
+
+    private static int Channel(uint pixel, int shift) => (int)((pixel >> shift) & 0xFF);
+
+    /// <summary>
+    /// Premultiplied to straight alpha. Line art is almost all clear or opaque pixels, which
+    /// pass as whole words; only edge pixels divide. (Skia's own conversion is several times slower.)
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Unpremultiply(ReadOnlySpan<byte> premultiplied, Span<byte> straight)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(premultiplied);
+        var output = MemoryMarshal.Cast<byte, uint>(straight);
+        var i = 0;
+        while (i < words.Length)
+        {
+            var word = words[i];
+            if (word == 0)
+            {
+                // The output starts clear, so runs of clear pixels are skipped at vector speed.
+                var run = words[i..].IndexOfAnyExcept(0u);
+                if (run < 0)
+                {
+                    return;
+                }
+
+                i += run;
+                continue;
+            }
+
+            var alpha = (int)(word >> 24);
+            if (alpha == 255)
+            {
+                output[i] = word;
+            }
+            else
+            {
+                var half = alpha / 2;
+                var r = ((Channel(word, 0) * 255) + half) / alpha;
+                var g = ((Channel(word, 8) * 255) + half) / alpha;
+                var b = ((Channel(word, 16) * 255) + half) / alpha;
+                output[i] = (uint)(r | (g << 8) | (b << 16) | (alpha << 24));
+            }
+
+            i++;
         }
     }
 
