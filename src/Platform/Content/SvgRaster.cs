@@ -9,8 +9,7 @@ namespace Brightleaf.Platform.Content;
 /// Draws SVG pictures into reusable full-size buffers and cuts out the pixels that were drawn.
 /// Cuts are measured on the drawn pixels themselves, so transforms, clips and curves never
 /// shave a layer; a transparent pixel of padding keeps bilinear filtering from smearing edges.
-/// One instance is used by one thread at a time. The pixel loops run once per load, too rarely
-/// for tiered compilation to optimise them, so they are compiled fully optimised at once.
+/// One instance is used by one thread at a time.
 /// </summary>
 internal sealed class SvgRaster : IDisposable
 {
@@ -82,7 +81,6 @@ internal sealed class SvgRaster : IDisposable
     }
 
     /// <summary>The last part's visible pixels inside <paramref name="rect"/>, white with their coverage as alpha.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RgbaImage CopyWhite(RectInt rect)
     {
         var source = coverage ?? throw new InvalidOperationException("Nothing drawn yet");
@@ -128,7 +126,6 @@ internal sealed class SvgRaster : IDisposable
     }
 
     /// <summary>The tight bounds of the non-zero pixels inside <paramref name="area"/>, or null when all are zero.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static RectInt? Bounds<T>(ReadOnlySpan<T> pixels, RectInt area, int stride)
         where T : unmanaged, IEquatable<T>
     {
@@ -165,7 +162,6 @@ internal sealed class SvgRaster : IDisposable
     private static ReadOnlySpan<uint> Words(SKBitmap bitmap) => MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
 
     /// <summary>Keeps of each coverage value the share not yet covered, and adds that share to the cover.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void KnockOutCovered(Span<byte> cov, Span<byte> covered, RectInt area, int stride)
     {
         for (var y = area.Y; y < area.Y + area.Height; y++)
@@ -186,7 +182,6 @@ internal sealed class SvgRaster : IDisposable
     /// drawing. Where both drawings agree no fill shows, which is most pixels; where the fill
     /// shows alone (white over opaque black) nothing remains.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RemoveFills(Span<uint> black, ReadOnlySpan<uint> white, RectInt area, int stride)
     {
         for (var y = area.Y; y < area.Y + area.Height; y++)
@@ -223,7 +218,9 @@ internal sealed class SvgRaster : IDisposable
 
     /// <summary>
     /// Premultiplied to straight alpha. Line art is almost all clear or opaque pixels, which
-    /// pass as whole words; only edge pixels divide. (Skia's own conversion is several times slower.)
+    /// pass as whole words; only edge pixels divide. (Skia's own conversion is several times
+    /// slower.) Compiled fully optimised at once: an icon is converted once, too few calls for
+    /// tiering, and measured this halves its cost; the other loops measured faster without it.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unpremultiply(ReadOnlySpan<byte> premultiplied, Span<byte> straight)

@@ -113,6 +113,27 @@ public sealed class SvgPictureLoaderTests
         Assert.InRange(a, alpha - 2, alpha + 2);
     }
 
+    // A half-transparent red band outside "Parts" crosses a part, and a half-transparent part
+    // lies over a black bar of line art: the outline keeps the band's straight colour and alpha,
+    // and keeps half of the bar where the part's fill lets it through.
+    [Fact]
+    public void The_outline_keeps_see_through_line_art_in_straight_colour()
+    {
+        var text = "<svg " + Svg + " viewBox=\"0 0 100 100\"><rect x=\"60\" y=\"0\" width=\"10\" height=\"100\" fill=\"#000\"/>"
+            + "<g id=\"Parts\"><rect id=\"box\" width=\"50\" height=\"100\"/><rect id=\"veil\" x=\"55\" width=\"45\" height=\"100\" fill-opacity=\"0.5\"/></g>"
+            + "<rect x=\"0\" y=\"40\" width=\"100\" height=\"20\" fill=\"#ff0000\" fill-opacity=\"0.5\"/></svg>";
+        var outline = new SvgPictureLoader(new PictureLoadOptions { Resolution = 100 }).Load("veils", text).Outline;
+        (byte R, byte G, byte B, byte A) At(int x, int y) => outline.Sprite.Texture.Pixels!.GetPixel(x - outline.PixelRect.X, y - outline.PixelRect.Y);
+
+        var band = At(25, 50);
+        Assert.Equal((255, 0, 0), (band.R, band.G, band.B));
+        Assert.InRange(band.A, 126, 129);
+        Assert.Equal(0, At(25, 20).A);
+        var bar = At(65, 20);
+        Assert.Equal((0, 0, 0), (bar.R, bar.G, bar.B));
+        Assert.InRange(bar.A, 126, 129);
+    }
+
     [Fact]
     public void Transforms_on_the_parts_group_and_on_a_part_are_honoured()
     {
