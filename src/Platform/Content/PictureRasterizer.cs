@@ -3,7 +3,6 @@ using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using SkiaSharp;
 using Svg;
-using Svg.Skia;
 
 namespace Brightleaf.Platform.Content;
 

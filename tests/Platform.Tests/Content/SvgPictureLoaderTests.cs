@@ -198,6 +198,46 @@ public sealed class SvgPictureLoaderTests
     }
 
     [Fact]
+    public void Files_as_drawing_programs_save_them_load()
+    {
+        // A DTD with entities (as one editor writes), sizes in millimetres, editor namespaces.
+        const string text = """
+            <?xml version="1.0" encoding="UTF-8"?>
+            <!DOCTYPE svg PUBLIC "-//W3C//DTD SVG 1.1//EN" "http://www.w3.org/Graphics/SVG/1.1/DTD/svg11.dtd" [
+              <!ENTITY ns_svg "http://www.w3.org/2000/svg">
+              <!ENTITY ink "#000000">
+            ]>
+            <svg xmlns="&ns_svg;" xmlns:inkscape="http://www.inkscape.org/namespaces/inkscape"
+                 xmlns:sodipodi="http://sodipodi.sourceforge.net/DTD/sodipodi-0.dtd"
+                 width="200mm" height="100mm" viewBox="0 0 200 100">
+              <sodipodi:namedview id="view" inkscape:zoom="1"/>
+              <g id="Parts" inkscape:groupmode="layer" inkscape:label="Parts" stroke="&ink;" stroke-width="4">
+                <sodipodi:guide id="guide" position="0,0"/>
+                <rect id="left" x="10" y="10" width="80" height="80" style="fill:#ff8800"/>
+                <circle id="right" cx="150" cy="50" r="40"/>
+              </g>
+            </svg>
+            """;
+
+        var picture = new SvgPictureLoader(Options).Load("export", text);
+
+        Assert.Equal(["left", "right"], picture.Parts.Select(p => p.Name));
+        Assert.Equal(20f, picture.Size.X, 3);
+        Assert.Equal((512, 256), (picture.PixelWidth, picture.PixelHeight));
+    }
+
+    [Fact]
+    public void An_entity_bomb_is_refused_quickly()
+    {
+        var entities = string.Concat(Enumerable.Range(1, 9).Select(i => "<!ENTITY e" + i + " \"" + string.Concat(Enumerable.Repeat("&e" + (i - 1) + ";", 10)) + "\">"));
+        var text = "<?xml version=\"1.0\"?><!DOCTYPE svg [<!ENTITY e0 \"ha\">" + entities + "]><svg " + Svg + " viewBox=\"0 0 9 9\"><g id=\"Parts\"><title>&e9;</title></g></svg>";
+
+        var error = Assert.Throws<AssetInvalidException>(() => new SvgPictureLoader(Options).Load("bomb", text));
+
+        Assert.StartsWith("not well-formed XML", error.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_picture_reaches_no_file_or_server_outside_itself()
     {
         using var server = new TcpListener(IPAddress.Loopback, 0);
