@@ -9,13 +9,13 @@ public static class LaunchScene
 {
     public const string Name = "Launch";
 
-    /// <summary>Logo width in texture pixels; at 100 pixels a unit it is about ten world units wide.</summary>
-    private const int LogoPixels = 1000;
+    /// <summary>Logo height in texture pixels; at 100 pixels a unit it is 7.5 world units high.</summary>
+    private const int LogoPixels = 750;
 
     public static void Build(Scene scene)
     {
         var logo = new SceneObject("Logo");
-        logo.AddComponent<SpriteRenderer>().Sprite = SvgSprites.Load("logo/logo.svg", LogoPixels);
+        logo.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite("logo/logo.svg", LogoPixels);
         logo.AddComponent<Logo>().nextSceneName = MainPlaceholderScene.Name;
     }
 }

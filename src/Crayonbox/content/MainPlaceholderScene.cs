@@ -8,11 +8,11 @@ public static class MainPlaceholderScene
 {
     public const string Name = "Main";
 
-    private const int PicturePixels = 1000;
+    private const int PicturePixels = 700;
 
     public static void Build(Scene scene)
     {
         var picture = new SceneObject("HomePicture");
-        picture.AddComponent<SpriteRenderer>().Sprite = SvgSprites.Load("placeholder/home.svg", PicturePixels);
+        picture.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite("placeholder/home.svg", PicturePixels);
     }
 }
