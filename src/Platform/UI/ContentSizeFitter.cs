@@ -1,0 +1,34 @@
+using Brightleaf.Platform.Core;
+
+namespace Brightleaf.Platform.UI;
+
+/// <summary>
+/// Grows the rectangle of a layout group's object to the size its children need, on the chosen axes, at
+/// each rebuild of that layout (so a scroll view knows how far its content reaches).
+/// </summary>
+public sealed class ContentSizeFitter : Component
+{
+    public FitMode HorizontalFit { get; set; }
+
+    public FitMode VerticalFit { get; set; }
+
+    internal void Fit(LayoutGroup layout)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var preferred = layout.PreferredSize;
+        var rect = layout.RectTransform;
+        if (HorizontalFit == FitMode.PreferredSize)
+        {
+            rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, preferred.X);
+        }
+
+        if (VerticalFit == FitMode.PreferredSize)
+        {
+            rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, preferred.Y);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Platform.UI;
+
+/// <summary>
+/// A text label: <see cref="Text"/> in the bundled font at <see cref="FontSize"/> (canvas units),
+/// placed in the rectangle by <see cref="Alignment"/> and wrapped at its width when
+/// <see cref="WordWrap"/> is on. Lines are <see cref="FontSize"/> × <see cref="LineSpacing"/> apart.
+/// </summary>
+public class TextLabel : Graphic
+{
+    private TextLayout layout = new();
+    private IGraphics? lastGraphics;
+    private string text = string.Empty;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    public float FontSize { get; set; } = 14f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool WordWrap { get; set; } = true;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The lines as laid out for the current text and rectangle (measured by the last device drawn on, or estimated).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            Layout(lastGraphics);
+            return layout.Lines;
+        }
+    }
+
+    /// <summary>Width of the widest line and the height of all lines, in canvas units.</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            Layout(lastGraphics);
+            var widest = 0f;
+            foreach (var w in layout.Widths)
+            {
+                widest = MathF.Max(widest, w);
+            }
+
+            return new Vector2(widest, layout.Lines.Count * FontSize * LineSpacing);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void DrawContent(IGraphics graphics, in Matrix4x4 matrix, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        lastGraphics = graphics;
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        var rect = Layout(graphics);
+        var lineHeight = FontSize * LineSpacing;
+        var column = (int)Alignment % 3;
+        var row = (int)Alignment / 3;
+        var total = layout.Lines.Count * lineHeight;
+        var top = row switch
+        {
+            0 => rect.Y + rect.Height,
+            1 => rect.Y + (rect.Height / 2) + (total / 2),
+            _ => rect.Y + total,
+        };
+        var scale = new Vector2(matrix.M21, matrix.M22).Length();
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + ((rect.Width - layout.Widths[i]) / 2),
+                _ => rect.X + rect.Width - layout.Widths[i],
+            };
+            var position = UiMath.Point(x, top - (i * lineHeight), matrix);
+            graphics.DrawText(layout.Lines[i], position, FontSize * scale, color);
+        }
+    }
+
+    protected internal override void OnCopied()
+    {
+        layout = new TextLayout();
+        lastGraphics = null;
+    }
+
+    private Rect Layout(IGraphics? graphics)
+    {
+        var rect = RectTransform.Rect;
+        layout.Update(text, FontSize, rect.Width, WordWrap, graphics);
+        return rect;
+    }
+}
