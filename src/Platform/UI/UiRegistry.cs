@@ -27,7 +27,14 @@ internal sealed class UiRegistry
         get
         {
             var engine = Engine.Current;
-            return engine.Services.GetOrAdd(() => new UiRegistry(engine));
+            var registry = engine.Services.Get<UiRegistry>();
+            if (registry is null)
+            {
+                registry = new UiRegistry(engine);
+                engine.Services.Set(registry);
+            }
+
+            return registry;
         }
     }
 
