@@ -64,12 +64,8 @@ public sealed class EventSystem : Component
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        OrderCanvases();
-        for (var i = 0; i < canvasOrder.Count; i++)
-        {
-            canvasOrder[i].Raycast(screenPoint, results);
-        }
+        UiRegistry.Current.RefreshAll();
+        RaycastInto(screenPoint, results);
     }
 
     /// <summary>
@@ -133,7 +129,7 @@ public sealed class EventSystem : Component
         pointer.PointerCurrentRaycast = null;
         if (present)
         {
-            RaycastAll(position, hits);
+            RaycastInto(position, hits);
             if (hits.Count > 0)
             {
                 current = hits[0].SceneObject;
@@ -315,6 +311,16 @@ public sealed class EventSystem : Component
         pointer.PointerDrag = null;
     }
 
+    private void RaycastInto(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        OrderCanvases();
+        for (var i = 0; i < canvasOrder.Count; i++)
+        {
+            canvasOrder[i].Raycast(screenPoint, results);
+        }
+    }
+
     /// <summary>Root screen-space canvases, highest sorting order first; of equal orders the later enabled (drawn on top) first.</summary>
     private void OrderCanvases()
     {
@@ -413,7 +419,7 @@ public sealed class EventSystem : Component
                 return false;
             }
 
-            system.RaycastAll(p, results);
+            system.RaycastInto(p, results);
             return results.Count > 0 && results[0].SceneObject.Transform.IsChildOf(target.Transform);
         }
     }

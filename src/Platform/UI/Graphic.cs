@@ -53,6 +53,9 @@ public abstract class Graphic : Component
         return UiMath.ContainsClosed(RectTransform.Rect, new Vector2(local.X, local.Y));
     }
 
+    /// <summary>Gives the object a rect transform if it has a plain one, as graphics are laid out by rectangles.</summary>
+    protected internal override void Awake() => _ = RectTransform;
+
     /// <summary>Draws the graphic's shape in <paramref name="color"/>; <paramref name="matrix"/> maps its local units to the surface.</summary>
     protected abstract void DrawContent(IGraphics graphics, in Matrix4x4 matrix, Color color);
 

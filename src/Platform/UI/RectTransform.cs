@@ -213,7 +213,8 @@ public class RectTransform : Transform
         }
         else
         {
-            TakePositionFromLocal();
+            // The replacement is not attached yet: measure against the parent it is about to take over.
+            TakePositionFromLocal(source.Parent as RectTransform);
         }
     }
 
@@ -267,11 +268,9 @@ public class RectTransform : Transform
         ApplyLayout();
     }
 
-    private Vector2 AnchorReference()
-    {
-        var parent = ParentRect;
-        return parent.Min + (parent.Size() * Vector2.Lerp(anchorMin, anchorMax, pivot));
-    }
+    private Vector2 AnchorReference() => AnchorReference(ParentRect);
+
+    private Vector2 AnchorReference(Rect parent) => parent.Min + (parent.Size() * Vector2.Lerp(anchorMin, anchorMax, pivot));
 
     private void ApplyPosition()
     {
@@ -293,10 +292,12 @@ public class RectTransform : Transform
         }
     }
 
-    private void TakePositionFromLocal()
+    private void TakePositionFromLocal() => TakePositionFromLocal(null);
+
+    private void TakePositionFromLocal(RectTransform? futureParent)
     {
         var local = LocalPosition;
-        var reference = AnchorReference();
+        var reference = futureParent is null ? AnchorReference() : AnchorReference(futureParent.Rect);
         anchoredPosition = new Vector3(local.X - reference.X, local.Y - reference.Y, local.Z);
         appliedLocalPosition = local;
     }

@@ -38,6 +38,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>The target graphic when it is an image.</summary>
+    public Image? Image
+    {
+        get => TargetGraphic as Image;
+        set => TargetGraphic = value;
+    }
+
     public ColorBlock Colors
     {
         get => colors;

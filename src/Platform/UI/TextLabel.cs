@@ -14,6 +14,12 @@ public class TextLabel : Graphic
     private IGraphics? lastGraphics;
     private string text = string.Empty;
 
+    /// <summary>Creates a label in dark grey, readable on the light backgrounds labels usually sit on.</summary>
+    public TextLabel()
+    {
+        Color = new Color(0.196f, 0.196f, 0.196f);
+    }
+
     public string Text
     {
         get => text;

@@ -146,6 +146,24 @@ public class RectTransformLayoutTests
         Assert.Equal(new Vector3(190, 140, 0), copy.LocalPosition);
     }
 
+    [Fact]
+    public void A_ui_component_on_a_plain_object_gives_it_a_rect_transform_in_the_same_place()
+    {
+        parent.Pivot = Vector2.Zero;
+        var obj = SceneObject.CreateChild("Plain", parent);
+        obj.Transform.LocalPosition = new Vector3(30, 40, 0);
+
+        var image = obj.AddComponent<Image>();
+
+        var rect = Assert.IsType<RectTransform>(obj.Transform);
+        Assert.Same(rect, image.RectTransform);
+        Assert.Same(parent, rect.Parent);
+        Assert.Equal(new Vector3(30, 40, 0), rect.LocalPosition);
+        Assert.Equal(new Vector2(-170, -110), rect.AnchoredPosition);
+        parent.SizeDelta = new Vector2(200, 100);
+        Assert.Equal(new Vector3(-70, -60, 0), rect.LocalPosition);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
