@@ -17,6 +17,7 @@ public sealed class Canvas : Component, IOverlayDrawer
 {
     private RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     private int sortingOrder;
+    private int sortingLayer;
     private float scaleFactor = 1f;
     private bool overlayRegistered;
     private WorldCanvasRenderer? worldRenderer;
@@ -48,6 +49,20 @@ public sealed class Canvas : Component, IOverlayDrawer
             if (worldRenderer is not null)
             {
                 worldRenderer.SortingOrder = value;
+            }
+        }
+    }
+
+    /// <summary>The sorting layer a world-space canvas is drawn in among the world renderers.</summary>
+    public int SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            sortingLayer = value;
+            if (worldRenderer is not null)
+            {
+                worldRenderer.SortingLayer = value;
             }
         }
     }
@@ -204,6 +219,7 @@ public sealed class Canvas : Component, IOverlayDrawer
             worldRenderer ??= GetComponent<WorldCanvasRenderer>() ?? SceneObject.AddComponent<WorldCanvasRenderer>();
             worldRenderer.Canvas = this;
             worldRenderer.SortingOrder = sortingOrder;
+            worldRenderer.SortingLayer = sortingLayer;
             worldRenderer.Enabled = true;
         }
         else if (worldRenderer is not null && !worldRenderer.IsDestroyed)
