@@ -14,6 +14,7 @@ public class Button : Selectable, IPointerClickHandler
     /// <summary>Raised by a click of the left button (or a tap).</summary>
     public UiEvent OnClick => onClick;
 
+    /// <summary>Raises <see cref="OnClick"/> for a left click while interactable.</summary>
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);

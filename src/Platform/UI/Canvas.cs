@@ -85,8 +85,10 @@ public sealed class Canvas : Component, IOverlayDrawer
     /// <summary>The camera a camera-space or world-space canvas belongs to; kept for the app, not used to draw.</summary>
     public Component? WorldCamera { get; set; }
 
+    /// <summary>The canvas's rectangle, the root of its layout.</summary>
     public RectTransform RectTransform => UiObjects.RectOf(this);
 
+    /// <summary>True for the overlay and camera modes, which draw and take the pointer in window pixels.</summary>
     public bool IsScreenSpace => renderMode != RenderMode.WorldSpace;
 
     /// <summary>True when no canvas sits above this one.</summary>

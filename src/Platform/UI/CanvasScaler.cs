@@ -16,6 +16,7 @@ public sealed class CanvasScaler : Component
     private float matchWidthOrHeight;
     private float scaleFactor = 1f;
 
+    /// <summary>Fixed factor or scaling with the window size.</summary>
     public CanvasScaleMode UiScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
 
     /// <summary>The window size the layout was made for.</summary>

@@ -8,8 +8,10 @@ namespace Brightleaf.Platform.UI;
 /// </summary>
 public sealed class ContentSizeFitter : Component
 {
+    /// <summary>Whether the width follows the layout's preferred width.</summary>
     public FitMode HorizontalFit { get; set; }
 
+    /// <summary>Whether the height follows the layout's preferred height.</summary>
     public FitMode VerticalFit { get; set; }
 
     internal void Fit(LayoutGroup layout)

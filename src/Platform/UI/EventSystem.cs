@@ -43,6 +43,17 @@ public sealed class EventSystem : Component
     /// <summary>The newest enabled event system of the running engine, or null.</summary>
     public static EventSystem? Current => UiRegistry.Current.CurrentEventSystem;
 
+    /// <summary>
+    /// Set by something drawn above every canvas (the device's dialogs and ads) that takes the pointer
+    /// where it returns true for the pointer's screen point: the UI then sees no hit there, and
+    /// <see cref="IsPointerOverUi"/> is true. Kept per engine.
+    /// </summary>
+    public static Func<Vector2, bool>? PointerCapture
+    {
+        get => UiRegistry.Current.PointerCapture;
+        set => UiRegistry.Current.PointerCapture = value;
+    }
+
     /// <summary>How far (window pixels) the pointer must move while pressed before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
 
@@ -127,7 +138,8 @@ public sealed class EventSystem : Component
 
         SceneObject? current = null;
         pointer.PointerCurrentRaycast = null;
-        if (present)
+        var captured = present && UiRegistry.Current.PointerCapture is { } capture && capture(position);
+        if (present && !captured)
         {
             RaycastInto(position, hits);
             if (hits.Count > 0)
@@ -139,7 +151,7 @@ public sealed class EventSystem : Component
             hits.Clear();
         }
 
-        overUi = current is not null;
+        overUi = captured || current is not null;
         UpdateHover(current);
         if (pressed)
         {

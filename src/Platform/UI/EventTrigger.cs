@@ -27,20 +27,28 @@ public sealed class EventTrigger : Component, IPointerEnterHandler, IPointerExit
     public void AddListener<TTarget>(EventTriggerType eventId, TTarget target, Action<TTarget, PointerEventData> call)
         where TTarget : EngineObject => EntryFor(eventId).Callback.AddListener(target, call);
 
+    /// <inheritdoc/>
     public void OnPointerEnter(PointerEventData eventData) => Run(EventTriggerType.PointerEnter, eventData);
 
+    /// <inheritdoc/>
     public void OnPointerExit(PointerEventData eventData) => Run(EventTriggerType.PointerExit, eventData);
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData) => Run(EventTriggerType.PointerDown, eventData);
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEventData eventData) => Run(EventTriggerType.PointerUp, eventData);
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData) => Run(EventTriggerType.PointerClick, eventData);
 
+    /// <inheritdoc/>
     public void OnBeginDrag(PointerEventData eventData) => Run(EventTriggerType.BeginDrag, eventData);
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData) => Run(EventTriggerType.Drag, eventData);
 
+    /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData) => Run(EventTriggerType.EndDrag, eventData);
 
     internal bool Handles(PointerEventKind kind)

@@ -18,6 +18,7 @@ public abstract class Graphic : Component
     /// <summary>When on, the graphic catches the pointer and blocks the graphics beneath it.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The rectangle the graphic fills.</summary>
     public RectTransform RectTransform => UiObjects.RectOf(this);
 
     /// <summary>The root canvas this graphic belongs to, or null.</summary>

@@ -18,30 +18,35 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint constraint = GridConstraint.Flexible;
     private int constraintCount = 2;
 
+    /// <summary>The size every child gets.</summary>
     public Vector2 CellSize
     {
         get => cellSize;
         set => Set(ref cellSize, value);
     }
 
+    /// <summary>The gap between neighbouring cells.</summary>
     public Vector2 Spacing
     {
         get => spacing;
         set => Set(ref spacing, value);
     }
 
+    /// <summary>The corner of the first cell.</summary>
     public GridCorner StartCorner
     {
         get => startCorner;
         set => Set(ref startCorner, value);
     }
 
+    /// <summary>Whether rows or columns are filled first.</summary>
     public GridAxis StartAxis
     {
         get => startAxis;
         set => Set(ref startAxis, value);
     }
 
+    /// <summary>How the number of columns or rows is chosen.</summary>
     public GridConstraint Constraint
     {
         get => constraint;

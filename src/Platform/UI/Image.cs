@@ -11,6 +11,7 @@ public class Image : Graphic
 {
     private QuadMesh quad = new();
 
+    /// <summary>The picture shown; null draws a plain rectangle.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Fits the sprite inside the rectangle keeping its proportions, placed by the pivot.</summary>

@@ -16,6 +16,7 @@ public abstract class LayoutGroup : Component
     private TextAnchor childAlignment = TextAnchor.UpperLeft;
     private bool rebuilding;
 
+    /// <summary>Space kept free inside the edges of the rectangle.</summary>
     public RectOffset Padding
     {
         get => padding;
@@ -29,6 +30,7 @@ public abstract class LayoutGroup : Component
         set => Set(ref childAlignment, value);
     }
 
+    /// <summary>The rectangle the children are placed in.</summary>
     public RectTransform RectTransform => UiObjects.RectOf(this);
 
     /// <summary>The size the children need, padding included (what a content size fitter applies).</summary>

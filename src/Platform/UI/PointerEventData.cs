@@ -13,6 +13,7 @@ public sealed class PointerEventData
     /// <summary>The mouse is -1; a touch has its finger id.</summary>
     public int PointerId { get; internal set; } = -1;
 
+    /// <summary>Where the pointer is now.</summary>
     public Vector2 Position { get; internal set; }
 
     /// <summary>Movement since the last frame.</summary>
@@ -21,6 +22,7 @@ public sealed class PointerEventData
     /// <summary>Where the current press went down.</summary>
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>The button of the press; always the left one for the pointer the event system routes.</summary>
     public PointerButton Button { get; internal set; }
 
     /// <summary>The object that received the press (the down handler, or else the click handler), or null.</summary>

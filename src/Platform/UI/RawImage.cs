@@ -13,8 +13,10 @@ public class RawImage : Graphic
     private QuadMesh quad = new();
     private Sprite? sprite;
 
+    /// <summary>The texture shown, a render texture too; null draws a plain rectangle.</summary>
     public Texture2D? Texture { get; set; }
 
+    /// <summary>The part of the texture shown, in fractions with the origin bottom-left.</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
     /// <inheritdoc/>

@@ -38,15 +38,19 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <summary>The visible area; this object's rectangle when unset.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>Whether dragging moves the content sideways.</summary>
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>Whether dragging moves the content up and down.</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>What happens at the ends of the content.</summary>
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
 
     /// <summary>Seconds the content takes (roughly) to spring back from past an end.</summary>
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>Whether the content glides on after a release.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>The share of the velocity left after one second of gliding.</summary>
@@ -79,6 +83,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         set => SetNormalized(1, value);
     }
 
+    /// <summary>Both normalized positions.</summary>
     public Vector2 NormalizedPosition => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
 
     private RectTransform ViewRect => Viewport ?? UiObjects.RectOf(this);
@@ -86,8 +91,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <summary>Stops the glide at once.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>A press on the view stops the glide.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => velocity = Vector2.Zero;
 
+    /// <inheritdoc/>
     public void OnBeginDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
@@ -101,6 +108,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         dragging = true;
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
@@ -122,6 +130,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
+    /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
 
     protected internal override void LateUpdate()

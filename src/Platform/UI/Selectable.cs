@@ -27,6 +27,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>The graphic tinted by the state; the graphic on the same object unless set.</summary>
     public Graphic? TargetGraphic
     {
         get => targetGraphic ?? GetComponent<Graphic>();
@@ -45,6 +46,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         set => TargetGraphic = value;
     }
 
+    /// <summary>The tint of each state.</summary>
     public ColorBlock Colors
     {
         get => colors;
@@ -68,18 +70,21 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>True when the control is live and accepts the pointer.</summary>
     public bool IsInteractable() => interactable && IsActiveAndEnabled;
 
+    /// <inheritdoc/>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         IsPointerInside = true;
         ApplyState();
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         IsPointerInside = false;
         ApplyState();
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
@@ -92,6 +97,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ApplyState();
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         IsPointerDown = false;

@@ -7,6 +7,7 @@ namespace Brightleaf.Platform.UI;
 /// <summary>A drop shadow: the graphic on the same object is drawn again beneath itself, offset and in <see cref="EffectColor"/>.</summary>
 public sealed class Shadow : Component
 {
+    /// <summary>The shadow's colour; half-transparent black by default.</summary>
     public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
 
     /// <summary>Offset of the shadow in the graphic's local units; the default falls right and down.</summary>

@@ -20,18 +20,23 @@ public class TextLabel : Graphic
         Color = new Color(0.196f, 0.196f, 0.196f);
     }
 
+    /// <summary>The text shown; "\n" starts a new line.</summary>
     public string Text
     {
         get => text;
         set => text = value ?? string.Empty;
     }
 
+    /// <summary>Height of a line of text in canvas units.</summary>
     public float FontSize { get; set; } = 14f;
 
+    /// <summary>Where the block of lines sits in the rectangle.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>Whether lines break at the rectangle's width.</summary>
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>The lines as laid out for the current text and rectangle (measured by the last device drawn on, or estimated).</summary>

@@ -15,8 +15,10 @@ public abstract class UiEventBase : ICopyable
     private Listener[] snapshot = [];
     private bool invoking;
 
+    /// <summary>The number of listeners.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <inheritdoc/>

@@ -14,11 +14,8 @@ internal sealed class UiRegistry
     private readonly List<LayoutGroup> dirtyLayouts = [];
     private readonly List<LayoutGroup> layoutPass = [];
     private readonly List<EventSystem> eventSystems = [];
-    private readonly Engine engine;
-
     private UiRegistry(Engine engine)
     {
-        this.engine = engine;
         engine.FrameStarting += _ => RefreshAll();
     }
 
@@ -43,7 +40,7 @@ internal sealed class UiRegistry
 
     public EventSystem? CurrentEventSystem { get; private set; }
 
-    public Engine Engine => engine;
+    public Func<System.Numerics.Vector2, bool>? PointerCapture { get; set; }
 
     public void AddCanvas(Canvas canvas)
     {

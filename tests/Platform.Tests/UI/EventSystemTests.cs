@@ -235,6 +235,21 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_pointer_capture_above_the_canvases_keeps_the_ui_from_the_pointer()
+    {
+        var button = ui.ButtonAt("Button", new Vector2(100, 100), new Vector2(100, 100));
+        button.OnClick.AddListener(() => events.Add("click"));
+        EventSystem.PointerCapture = p => p.X < 300;
+
+        ui.Click(new Vector2(100, 100));
+        Assert.True(ui.EventSystem!.IsPointerOverUi());
+        EventSystem.PointerCapture = null;
+        ui.Click(new Vector2(100, 100));
+
+        Assert.Equal(["click"], events);
+    }
+
+    [Fact]
     public void A_listener_that_throws_is_logged_and_the_next_listener_still_runs()
     {
         var output = new StringWriter();
