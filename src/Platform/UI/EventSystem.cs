@@ -398,6 +398,14 @@ public sealed class EventSystem : Component
             var backend = Engine.Current.Backend;
             var area = UiMath.Intersect(UiMath.Bounds(graphic.RectTransform.Rect, graphic.Transform.LocalToWorld * canvas.WorldToScreen),
                 new Rect(0, 0, backend.Width, backend.Height));
+            for (var t = graphic.Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t is RectTransform mask && t.SceneObject.GetComponent<RectMask2D>() is { Enabled: true })
+                {
+                    area = UiMath.Intersect(area, UiMath.Bounds(mask.Rect, t.LocalToWorld * canvas.WorldToScreen));
+                }
+            }
+
             if (area.Width <= 0 || area.Height <= 0)
             {
                 return false;
