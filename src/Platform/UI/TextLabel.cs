@@ -6,7 +6,9 @@ namespace Brightleaf.Platform.UI;
 /// <summary>
 /// A text label: <see cref="Text"/> in the bundled font at <see cref="FontSize"/> (canvas units),
 /// placed in the rectangle by <see cref="Alignment"/> and wrapped at its width when
-/// <see cref="WordWrap"/> is on. Lines are <see cref="FontSize"/> × <see cref="LineSpacing"/> apart.
+/// <see cref="WordWrap"/> is on. Lines are <see cref="FontSize"/> × <see cref="LineSpacing"/> apart, the
+/// spacing the backends use for multi-line text; a block of n lines is one font size plus n − 1 line
+/// advances high.
 /// </summary>
 public class TextLabel : Graphic
 {
@@ -37,7 +39,7 @@ public class TextLabel : Graphic
     public bool WordWrap { get; set; } = true;
 
     /// <summary>Distance between lines as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get; set; } = 1.15f;
 
     /// <summary>The lines as laid out for the current text and rectangle (measured by the last device drawn on, or estimated).</summary>
     public IReadOnlyList<string> Lines
@@ -61,7 +63,7 @@ public class TextLabel : Graphic
                 widest = MathF.Max(widest, w);
             }
 
-            return new Vector2(widest, layout.Lines.Count * FontSize * LineSpacing);
+            return new Vector2(widest, BlockHeight(layout.Lines.Count));
         }
     }
 
@@ -79,7 +81,7 @@ public class TextLabel : Graphic
         var lineHeight = FontSize * LineSpacing;
         var column = (int)Alignment % 3;
         var row = (int)Alignment / 3;
-        var total = layout.Lines.Count * lineHeight;
+        var total = BlockHeight(layout.Lines.Count);
         var top = row switch
         {
             0 => rect.Y + rect.Height,
@@ -105,6 +107,8 @@ public class TextLabel : Graphic
         layout = new TextLayout();
         lastGraphics = null;
     }
+
+    private float BlockHeight(int lines) => lines == 0 ? 0f : FontSize + ((lines - 1) * FontSize * LineSpacing);
 
     private Rect Layout(IGraphics? graphics)
     {

@@ -24,10 +24,10 @@ public class TextLabelTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, 0, 50)]
-    [InlineData(TextAnchor.MiddleCenter, 39, 20)]
-    [InlineData(TextAnchor.LowerRight, 78, -10)]
-    public void Alignment_places_the_lines_in_the_rectangle(TextAnchor alignment, float x, float top)
+    [InlineData(TextAnchor.UpperLeft, 0, 100)]
+    [InlineData(TextAnchor.MiddleCenter, 39, 71.5f)]
+    [InlineData(TextAnchor.LowerRight, 78, 43)]
+    public void Alignment_places_the_lines_in_the_rectangle(TextAnchor alignment, float x, float firstTop)
     {
         var label = Label("ab\ncd", 100);
         label.Alignment = alignment;
@@ -35,11 +35,11 @@ public class TextLabelTests
 
         ui.Canvas.DrawOverlay(graphics);
 
-        // The label's rectangle spans 0..100 on both axes of the window; two lines of 20 are 40 high.
-        var first = graphics.Calls[0];
-        Assert.Equal("ab", first.Text);
-        Assert.Equal(new Vector2(x, top + 50), first.Position);
-        Assert.Equal(new Vector2(x, top + 30), graphics.Calls[1].Position);
+        // The rectangle spans 0..100 on both axes of the window; lines of 20 advance by 23, so the block is 43 high.
+        Assert.Equal("ab", graphics.Calls[0].Text);
+        Assert.Equal(new Vector2(x, firstTop), graphics.Calls[0].Position);
+        Assert.Equal(new Vector2(x, firstTop - 23), graphics.Calls[1].Position);
+        Assert.Equal(new Vector2(22, 43), label.PreferredSize);
     }
 
     [Fact]
