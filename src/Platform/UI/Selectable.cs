@@ -1,4 +1,5 @@
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.UI;
 
@@ -136,7 +137,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             _ => colors.NormalColor,
         };
         var m = colors.ColorMultiplier;
-        graphic.TransitionTint = new Rendering.Color(Math.Min(1f, tint.R * m), Math.Min(1f, tint.G * m), Math.Min(1f, tint.B * m), Math.Min(1f, tint.A * m));
+        graphic.TransitionTint = new Color(Math.Min(1f, tint.R * m), Math.Min(1f, tint.G * m), Math.Min(1f, tint.B * m), Math.Min(1f, tint.A * m));
         tinted = graphic;
     }
 
@@ -144,7 +145,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         if (tinted is not null)
         {
-            tinted.TransitionTint = Rendering.Color.White;
+            tinted.TransitionTint = Color.White;
             tinted = null;
         }
     }
