@@ -1,0 +1,57 @@
+using System.Numerics;
+using Brightleaf.Platform.Core;
+
+namespace Brightleaf.Platform.UI;
+
+/// <summary>
+/// Sets the scale factor of the canvas on its object, so a layout made for
+/// <see cref="ReferenceResolution"/> keeps its proportions in any window. With
+/// <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the factor blends, on a logarithmic scale, between
+/// the width ratio (<see cref="MatchWidthOrHeight"/> 0) and the height ratio (1), so a window twice as
+/// wide and half as high gives factor 1 at a match of 0.5.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    private Vector2 referenceResolution = new(800, 600);
+    private float matchWidthOrHeight;
+    private float scaleFactor = 1f;
+
+    /// <summary>Fixed factor or scaling with the window size.</summary>
+    public CanvasScaleMode UiScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
+
+    /// <summary>The window size the layout was made for.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => referenceResolution = value.X > 0 && value.Y > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Both sides must be positive");
+    }
+
+    /// <summary>0 follows the width ratio, 1 the height ratio; values in between blend. Clamped to 0–1.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The factor used in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor
+    {
+        get => scaleFactor;
+        set => scaleFactor = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The scale factor must be positive");
+    }
+
+    /// <summary>The scale factor for a window of <paramref name="windowSize"/> pixels.</summary>
+    public float ComputeScaleFactor(Vector2 windowSize)
+    {
+        if (UiScaleMode == CanvasScaleMode.ConstantPixelSize)
+        {
+            return scaleFactor;
+        }
+
+        var logWidth = MathF.Log2(windowSize.X / referenceResolution.X);
+        var logHeight = MathF.Log2(windowSize.Y / referenceResolution.Y);
+        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * matchWidthOrHeight));
+    }
+
+    protected internal override void OnEnable() => GetComponent<Canvas>()?.Refresh();
+}

@@ -1,0 +1,7 @@
+namespace Brightleaf.Platform.UI;
+
+/// <summary>Told each frame the pointer moves during a drag.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

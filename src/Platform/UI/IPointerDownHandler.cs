@@ -1,0 +1,7 @@
+namespace Brightleaf.Platform.UI;
+
+/// <summary>Told when the pointer is pressed over this object (the nearest handler upward from the hit).</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Platform.UI;
+
+/// <summary>
+/// Shows a sprite stretched over the rectangle, tinted by <see cref="Graphic.Color"/>; without a sprite
+/// it is a plain rectangle of that colour.
+/// </summary>
+public class Image : Graphic
+{
+    private QuadMesh quad = new();
+
+    /// <summary>The picture shown; null draws a plain rectangle.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Fits the sprite inside the rectangle keeping its proportions, placed by the pivot.</summary>
+    public bool PreserveAspect { get; set; }
+
+    internal QuadMesh Quad => quad;
+
+    /// <inheritdoc/>
+    protected override void DrawContent(IGraphics graphics, in Matrix4x4 matrix, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(graphics);
+        var rect = RectTransform.Rect;
+        if (Sprite is null)
+        {
+            graphics.DrawMesh(quad.For(rect), matrix, null, color);
+            return;
+        }
+
+        var area = PreserveAspect ? FitAspect(rect, Sprite.Size) : rect;
+        graphics.DrawSprite(Sprite, StretchSprite(Sprite, area, matrix), color);
+    }
+
+    protected internal override void OnCopied() => quad = new QuadMesh();
+
+    private Rect FitAspect(Rect rect, Vector2 spriteSize)
+    {
+        if (spriteSize.X <= 0 || spriteSize.Y <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return rect;
+        }
+
+        var aspect = spriteSize.X / spriteSize.Y;
+        var size = rect.Width / rect.Height > aspect ? new Vector2(rect.Height * aspect, rect.Height) : new Vector2(rect.Width, rect.Width / aspect);
+        var pivot = RectTransform.Pivot;
+        var min = rect.Min + ((new Vector2(rect.Width, rect.Height) - size) * pivot);
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+}
