@@ -97,9 +97,9 @@ public class AnimatorTests
         var animator = Animated(new AnimatorControllerBuilder("c").State("Slide", clip).Build(), rect: true);
 
         Engine.Current.Step(31); // first frame shows time 0, then 30 frames: 0.5 s
-        var rect = (UI.RectTransform)animator.Transform;
+        var rect = (Brightleaf.Platform.UI.RectTransform)animator.Transform;
         Assert.Equal(30f, rect.AnchoredPosition.X, 3);
-        Assert.Equal(Vector3.Zero, rect.LocalPosition);
+        Assert.Equal(30f, rect.LocalPosition.X, 3); // the layout keeps the local position in step with the anchors
         Assert.Equal(1.25f, rect.LocalScale.X, 3);
 
         Engine.Current.Step(60);

@@ -192,9 +192,10 @@ public class EventSystemTests
         Engine.Current.Step();
         Assert.False(ui.EventSystem.IsPointerOverUi());
 
+        // A touch that begins and ends within one frame reports began, then ended on the next frame.
         input.Enqueue(InputEvent.TouchAt(0, 100, 620, TouchPhase.Began));
         input.Enqueue(InputEvent.TouchAt(0, 100, 620, TouchPhase.Ended));
-        Engine.Current.Step();
+        Engine.Current.Step(2);
 
         Assert.Equal(["tap", "tap"], events);
     }
