@@ -1,0 +1,80 @@
+using System.Numerics;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Platform.Raylib.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class LineTests(WindowFixture window)
+{
+    private static readonly Color Start = new(1f, 0f, 0f);
+    private static readonly Color End = new(0f, 0f, 1f);
+
+    [WindowFact]
+    public void A_thick_gradient_line_changes_colour_along_its_length_and_ends_in_round_caps()
+    {
+        var engine = window.NewEngine();
+        var camera = Scenes.MainCamera();
+        var line = new SceneObject("Stroke").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-4, 0, 0), new Vector3(4, 0, 0)]);
+        line.StartWidth = line.EndWidth = 2f;
+        line.ColorGradient = Gradient.Between(Start, End);
+        line.NumCapVertices = 8;
+
+        var image = Scenes.StepAndCapture(engine);
+        Pixels.Save(image, "gradient-line");
+        var (sx, sy) = Scenes.PixelOf(camera, new Vector3(-3.9f, 0, 0));
+        var (mx, my) = Scenes.PixelOf(camera, new Vector3(0, 0, 0));
+        var (ex, ey) = Scenes.PixelOf(camera, new Vector3(3.9f, 0, 0));
+        Pixels.AssertColor(image, sx, sy, Color.Lerp(Start, End, 0.1f / 8f), "gradient-line", "start colour");
+        Pixels.AssertColor(image, mx, my, Color.Lerp(Start, End, 0.5f), "gradient-line", "half way");
+        Pixels.AssertColor(image, ex, ey, Color.Lerp(Start, End, 7.9f / 8f), "gradient-line", "end colour");
+
+        var (cx, cy) = Scenes.PixelOf(camera, new Vector3(4.7f, 0, 0));
+        var (ox, oy) = Scenes.PixelOf(camera, new Vector3(5.3f, 0, 0));
+        var (dx, dy) = Scenes.PixelOf(camera, new Vector3(4.8f, 0.8f, 0));
+        Pixels.AssertColor(image, cx, cy, End, "gradient-line", "inside the round cap past the end");
+        Pixels.AssertColor(image, ox, oy, Scenes.Background, "gradient-line", "beyond the cap radius");
+        Pixels.AssertColor(image, dx, dy, Scenes.Background, "gradient-line", "the cap's corner is round, not square");
+    }
+
+    [WindowFact]
+    public void Square_ends_stop_flush_and_a_sharp_turn_leaves_no_notch()
+    {
+        var engine = window.NewEngine();
+        var camera = Scenes.MainCamera();
+        var line = new SceneObject("Corner").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-3, -3, 0), new Vector3(0, 2, 0), new Vector3(3, -3, 0)]);
+        line.StartWidth = line.EndWidth = 1f;
+        line.StartColor = line.EndColor = Color.Black;
+
+        var image = Scenes.StepAndCapture(engine);
+        Pixels.Save(image, "corner-line");
+        var (jx, jy) = Scenes.PixelOf(camera, new Vector3(0, 2.4f, 0));
+        var (px, py) = Scenes.PixelOf(camera, new Vector3(-3.2f, -3.4f, 0));
+        Pixels.AssertColor(image, jx, jy, Color.Black, "corner-line", "the outer side of the joint is filled");
+        Pixels.AssertColor(image, px, py, Scenes.Background, "corner-line", "nothing past a square end");
+    }
+
+    [WindowFact]
+    public void Two_equal_positions_with_round_caps_draw_a_dot_and_one_position_draws_nothing()
+    {
+        var engine = window.NewEngine();
+        var camera = Scenes.MainCamera();
+        var dot = new SceneObject("Dot").AddComponent<LineRenderer>();
+        dot.SetPositions([new Vector3(-2, 0, 0), new Vector3(-2, 0, 0)]);
+        dot.StartWidth = dot.EndWidth = 1.5f;
+        dot.StartColor = dot.EndColor = Color.Green;
+        dot.NumCapVertices = 10;
+        var single = new SceneObject("Single").AddComponent<LineRenderer>();
+        single.SetPositions([new Vector3(2, 0, 0)]);
+        single.NumCapVertices = 10;
+        single.StartColor = single.EndColor = Color.Green;
+
+        var image = Scenes.StepAndCapture(engine);
+        var (dx, dy) = Scenes.PixelOf(camera, new Vector3(-2, 0.6f, 0));
+        var (sx, sy) = Scenes.PixelOf(camera, new Vector3(2, 0, 0));
+        Pixels.AssertColor(image, dx, dy, Color.Green, "dot", "the dot");
+        Pixels.AssertColor(image, sx, sy, Scenes.Background, "dot", "a one-position line");
+    }
+}
