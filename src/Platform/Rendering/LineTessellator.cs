@@ -232,7 +232,7 @@ public static class LineTessellator
 
             if (corners > 0)
             {
-                Arc(p, -n0 * s, -n1 * s, h, pivot, outer0, outer1, corners, outerV);
+                Arc(p, -n0 * s, -n1 * s, d0, h, pivot, outer0, outer1, corners, outerV);
             }
             else if (bisector != Vector2.Zero && 1f / cosHalf <= style.MiterLimit)
             {
@@ -248,10 +248,18 @@ public static class LineTessellator
             (prevLeft, prevRight) = s > 0f ? (startInner, outer1) : (outer1, startInner);
         }
 
-        /// <summary>Fans from <paramref name="pivot"/> over the arc of radius <paramref name="h"/> around <paramref name="p"/> from one offset to the other.</summary>
-        private void Arc(Vector2 p, Vector2 from, Vector2 to, float h, int pivot, int first, int last, int steps, float v)
+        /// <summary>
+        /// Fans from <paramref name="pivot"/> over the arc of radius <paramref name="h"/> around <paramref name="p"/>
+        /// from one offset to the other; a half turn (the line doubling back) goes round the front.
+        /// </summary>
+        private void Arc(Vector2 p, Vector2 from, Vector2 to, Vector2 forward, float h, int pivot, int first, int last, int steps, float v)
         {
             var angle = MathF.Atan2(Cross(from, to), Vector2.Dot(from, to));
+            if (MathF.Abs(angle) > MathF.PI - 1e-3f)
+            {
+                angle = Cross(from, forward) >= 0f ? MathF.PI : -MathF.PI;
+            }
+
             var previous = first;
             for (var k = 1; k <= steps; k++)
             {
