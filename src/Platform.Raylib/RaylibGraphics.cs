@@ -108,8 +108,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         var min = sprite.Min;
         var max = min + sprite.Size;
         var (r, g, b, a) = Premultiply.Color(tint);
-        RlGl.SetTexture(device.Texture.Id);
-        RlGl.Begin((int)Raylib_cs.DrawMode.Quads);
+        Bind(Raylib_cs.DrawMode.Quads, device.Texture.Id);
         RlGl.Color4ub(r, g, b, a);
         Corner(new Vector2(min.X, max.Y), world, s0, top);
         Corner(min, world, s0, bottom);
@@ -272,8 +271,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
     {
         float s0 = glyph.X / glyph.AtlasWidth, s1 = (glyph.X + glyph.Width) / glyph.AtlasWidth;
         float t0 = glyph.Y / glyph.AtlasHeight, t1 = (glyph.Y + glyph.Height) / glyph.AtlasHeight;
-        RlGl.SetTexture(glyph.TextureId);
-        RlGl.Begin((int)Raylib_cs.DrawMode.Quads);
+        Bind(Raylib_cs.DrawMode.Quads, glyph.TextureId);
         RlGl.Color4ub(r, g, b, a);
         RlGl.TexCoord2f(s0, t0);
         RlGl.Vertex2f(x, top);
@@ -292,8 +290,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         var identity = world.IsIdentity;
         var positions = data.Positions;
         var uvs = data.Uvs;
-        RlGl.SetTexture(textureId);
-        RlGl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Bind(Raylib_cs.DrawMode.Triangles, textureId);
         for (var i = 0; i < data.Count; i++)
         {
             var x = positions[i * 3];
@@ -312,6 +309,17 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 
         RlGl.End();
         RlGl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts primitives with a texture. rlgl's begin resets the texture when the mode changes and a
+    /// texture change opens a draw in the default mode, so the texture is set on both sides.
+    /// </summary>
+    private static void Bind(Raylib_cs.DrawMode mode, uint textureId)
+    {
+        RlGl.SetTexture(textureId);
+        RlGl.Begin((int)mode);
+        RlGl.SetTexture(textureId);
     }
 
     private Vector2 ToPixels(Vector2 point)

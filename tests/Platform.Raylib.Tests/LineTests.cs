@@ -77,4 +77,38 @@ public sealed class LineTests(WindowFixture window)
         Pixels.AssertColor(image, dx, dy, Color.Green, "dot", "the dot");
         Pixels.AssertColor(image, sx, sy, Scenes.Background, "dot", "a one-position line");
     }
+
+    [WindowFact]
+    public void A_textured_line_shows_its_texture_along_its_length_and_a_textured_sprite_after_it_keeps_its_own()
+    {
+        var engine = window.NewEngine();
+        var camera = Scenes.MainCamera();
+        var halves = new RgbaImage(8, 2);
+        for (var x = 0; x < 8; x++)
+        {
+            for (var y = 0; y < 2; y++)
+            {
+                halves.SetPixel(x, y, x < 4 ? (byte)255 : (byte)0, 0, x < 4 ? (byte)0 : (byte)255, 255);
+            }
+        }
+
+        var texture = new Texture2D(halves) { FilterMode = FilterMode.Point };
+        var line = new SceneObject("Textured").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(-4, 2, 0), new Vector3(4, 2, 0)]);
+        line.StartWidth = line.EndWidth = 1f;
+        line.Material = new Material(Shader.Find("Sprites/Default")!) { MainTexture = texture };
+        var sprite = Scenes.Square("After", new Vector3(0, -2, 0), 2, Color.White, order: 1);
+        sprite.Sprite = new Sprite(texture, pixelsPerUnit: 4);
+
+        var image = Scenes.StepAndCapture(engine);
+        Pixels.Save(image, "textured-line");
+        var (ax, ay) = Scenes.PixelOf(camera, new Vector3(-2, 2, 0));
+        var (bx, by) = Scenes.PixelOf(camera, new Vector3(2, 2, 0));
+        var (cx, cy) = Scenes.PixelOf(camera, new Vector3(-1.5f, -2, 0));
+        var (dx, dy) = Scenes.PixelOf(camera, new Vector3(1.5f, -2, 0));
+        Pixels.AssertColor(image, ax, ay, Color.Red, "textured-line", "the texture's left half at the start");
+        Pixels.AssertColor(image, bx, by, Color.Blue, "textured-line", "the texture's right half at the end");
+        Pixels.AssertColor(image, cx, cy, Color.Red, "textured-line", "the sprite's left half");
+        Pixels.AssertColor(image, dx, dy, Color.Blue, "textured-line", "the sprite's right half");
+    }
 }

@@ -225,10 +225,6 @@ public static class LineTessellator
             var outer1 = Vertex(p - (n1 * (s * h)), outerV);
             var (endLeft, endRight) = s > 0f ? (endInner, outer0) : (outer0, endInner);
             Quad(prevLeft, prevRight, endRight, endLeft);
-            if (!miterSafe)
-            {
-                Triangle(pivot, endInner, startInner);
-            }
 
             if (corners > 0)
             {
