@@ -17,7 +17,7 @@ namespace Brightleaf.Platform.Raylib;
 /// must come from the thread that created it. Escape does not close the window (it is the app's
 /// back key) and raylib's own screenshot key writes no files.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, ITextMeasurer
 {
     private const int SweepInterval = 600;
     private readonly FontSet fonts = new();
@@ -92,6 +92,9 @@ public sealed class RaylibBackend : IBackend
         ArgumentNullException.ThrowIfNull(latin);
         fonts.Load(latin, cjk);
     }
+
+    /// <summary>Size in pixels of <paramref name="text"/> drawn with the loaded fonts (loading new characters as needed).</summary>
+    public Vector2 MeasureText(string text, float fontSize) => graphics.MeasureText(text, fontSize);
 
     public void PollEvents(InputSystem input)
     {

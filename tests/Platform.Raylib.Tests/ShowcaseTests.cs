@@ -4,11 +4,12 @@ using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.Raylib.Tests;
 
+/// <summary>A fuller fixture (strokes of every kind, a clipped label) whose screenshot is kept for a look.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ShowcaseTests(WindowFixture window)
 {
     [WindowFact]
-    public void Showcase()
+    public void Translucent_strokes_blend_with_the_background_and_clipped_text_stays_inside_its_clip()
     {
         var engine = window.NewEngine();
         var camera = Scenes.MainCamera();
@@ -25,6 +26,24 @@ public sealed class ShowcaseTests(WindowFixture window)
         zig.StartWidth = zig.EndWidth = 0.6f;
         zig.StartColor = zig.EndColor = new Color(0, 0.6f, 0, 0.5f);
 
+        var tiled = new SceneObject("Tiled").AddComponent<LineRenderer>();
+        tiled.SetPositions([new Vector3(2.5f, -3.5f, 0), new Vector3(6, -3.5f, 0), new Vector3(6, 3.5f, 0)]);
+        tiled.StartWidth = tiled.EndWidth = 0.8f;
+        tiled.TextureMode = LineTextureMode.Tile;
+        tiled.Material = new Material(Shader.Find("Sprites/Default")!) { MainTexture = Stripes() };
+
+        RenderWorld.Current.AddOverlay(new Label());
+        var image = Scenes.StepAndCapture(engine);
+        Pixels.Save(image, "showcase");
+
+        var (zx, zy) = Scenes.PixelOf(camera, new Vector3(-5, -3, 0));
+        Pixels.AssertColor(image, zx, zy, new Color(0.5f, 0.8f, 0.5f), "showcase", "half-transparent green over white");
+        Pixels.AssertColor(image, 120, 14, Scenes.Background, "showcase", "label text beyond its clip");
+        Assert.Contains(Enumerable.Range(0, 80), x => image.GetPixel(x, 14).R < 100);
+    }
+
+    private static Texture2D Stripes()
+    {
         var checker = new RgbaImage(8, 8);
         for (var y = 0; y < 8; y++)
         {
@@ -35,16 +54,7 @@ public sealed class ShowcaseTests(WindowFixture window)
             }
         }
 
-        var tiled = new SceneObject("Tiled").AddComponent<LineRenderer>();
-        tiled.SetPositions([new Vector3(2.5f, -3.5f, 0), new Vector3(6, -3.5f, 0), new Vector3(6, 3.5f, 0)]);
-        tiled.StartWidth = tiled.EndWidth = 0.8f;
-        tiled.TextureMode = LineTextureMode.Tile;
-        tiled.Material = new Material(Shader.Find("Sprites/Default")!) { MainTexture = new Texture2D(checker) { FilterMode = FilterMode.Point } };
-
-        RenderWorld.Current.AddOverlay(new Label());
-        var image = Scenes.StepAndCapture(engine);
-        Pixels.Save(image, "showcase");
-        _ = camera;
+        return new Texture2D(checker) { FilterMode = FilterMode.Point };
     }
 
     private sealed class Label : IOverlayDrawer

@@ -20,11 +20,12 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var camera in RenderWorld.Current.Cameras)
+            var cameras = RenderWorld.Current.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (camera.SceneObject.Tag == "MainCamera")
+                if (cameras[i].SceneObject.Tag == "MainCamera")
                 {
-                    return camera;
+                    return cameras[i];
                 }
             }
 

@@ -72,8 +72,10 @@ public sealed class FrameRenderer
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         var seen = camera.WorldBounds;
-        foreach (var renderer in world.Renderers)
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (camera.Renders(renderer.SceneObject.Layer) && Overlaps(renderer.WorldBounds, seen))
             {
                 into.Add(renderer);
@@ -105,8 +107,11 @@ public sealed class FrameRenderer
     private void SortCameras(RenderWorld world)
     {
         cameras.Clear();
-        foreach (var camera in world.Cameras)
+        var all = world.Cameras;
+        for (var i = 0; i < all.Count; i++)
         {
+            var camera = all[i];
+
             // Insertion keeps creation order among equal depths.
             var index = cameras.Count;
             while (index > 0 && cameras[index - 1].Depth > camera.Depth)
@@ -152,8 +157,10 @@ public sealed class FrameRenderer
     private void DrawOverlays(IFrameGraphics graphics, RenderWorld world, Vector2 windowSize)
     {
         overlays.Clear();
-        foreach (var overlay in world.Overlays)
+        var registered = world.Overlays;
+        for (var i = 0; i < registered.Count; i++)
         {
+            var overlay = registered[i];
             var index = overlays.Count;
             while (index > 0 && overlays[index - 1].OverlayOrder > overlay.OverlayOrder)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Platform.Rendering;
 
@@ -17,6 +18,13 @@ public static class TextMetrics
 
     /// <summary>Height of <paramref name="lines"/> lines of text.</summary>
     public static float Height(int lines, float fontSize) => lines <= 0 ? 0f : fontSize * (1f + ((lines - 1) * LineSpacing));
+
+    /// <summary>
+    /// Size of <paramref name="text"/> in pixels: measured with the backend's fonts when it has
+    /// them (<see cref="ITextMeasurer"/>), estimated otherwise.
+    /// </summary>
+    public static Vector2 Measure(string text, float fontSize) =>
+        Engine.Current.Backend is ITextMeasurer measurer ? measurer.MeasureText(text, fontSize) : Estimate(text, fontSize);
 
     /// <summary>An estimate of the size of <paramref name="text"/> without a font.</summary>
     public static Vector2 Estimate(string text, float fontSize)
