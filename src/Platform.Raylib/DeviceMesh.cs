@@ -26,6 +26,9 @@ internal sealed class DeviceMesh
     /// <summary>True when some texture coordinate lies outside 0–1, so the texture must repeat.</summary>
     public bool Repeats { get; private set; }
 
+    /// <summary>True when some vertex is not fully opaque.</summary>
+    public bool Translucent { get; private set; }
+
     public static DeviceMesh For(Mesh2D mesh)
     {
         if (mesh.DeviceHandle is not DeviceMesh device)
@@ -79,6 +82,7 @@ internal sealed class DeviceMesh
         }
 
         var repeats = false;
+        var translucent = false;
         for (var i = 0; i < count; i++)
         {
             var index = indices[i];
@@ -95,11 +99,13 @@ internal sealed class DeviceMesh
             Colors[(i * 4) + 1] = g;
             Colors[(i * 4) + 2] = b;
             Colors[(i * 4) + 3] = a;
+            translucent |= a < 255;
             repeats |= uv.X < -1e-4f || uv.X > 1.0001f || uv.Y < -1e-4f || uv.Y > 1.0001f;
         }
 
         Count = count;
         Repeats = repeats;
+        Translucent = translucent;
         tinted = [];
         Version = mesh.Version;
     }

@@ -10,11 +10,18 @@ namespace Brightleaf.Platform.Raylib;
 /// glyph by glyph from the font atlases, all with premultiplied alpha and back-face culling off (a
 /// mirrored sprite stays visible). Matrices are set per camera; vertices are transformed here, so
 /// a frame allocates nothing.
+/// A see-through or textured mesh is drawn with the depth test so each pixel takes it once: a
+/// stroke's overlapping joins and crossings do not show darker. Its triangles get rising depths
+/// (a later one loses where an earlier one drew; raylib compares less-or-equal) and each such mesh
+/// starts below every earlier one, so meshes still cover each other in draw order.
 /// </summary>
 internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 {
     private readonly TextureCache textures = new();
+    private const float DepthStep = 1f / (1 << 21);
     private readonly List<RectInt> clips = [];
+    private float depthBase;
+    private bool depthCleared;
     private Matrix4x4 viewProjection = Matrix4x4.Identity;
     private RectInt viewport;
     private bool inTexture;
@@ -145,7 +152,19 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
             bottomUp = device.BottomUp;
         }
 
-        Submit(data, world, id, bottomUp, data.Tinted(tint));
+        if (data.Translucent || texture is not null || tint.A < 1f)
+        {
+            var z = ReserveDepth(data.Count / 3);
+            RlGl.DrawRenderBatchActive();
+            RlGl.EnableDepthTest();
+            Submit(data, world, id, bottomUp, data.Tinted(tint), z);
+            RlGl.DrawRenderBatchActive();
+            RlGl.DisableDepthTest();
+        }
+        else
+        {
+            Submit(data, world, id, bottomUp, data.Tinted(tint), null);
+        }
     }
 
     public void DrawText(string text, Vector2 position, float fontSize, Color color)
@@ -285,7 +304,8 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         RlGl.SetTexture(0);
     }
 
-    private static void Submit(DeviceMesh data, in Matrix4x4 world, uint textureId, bool bottomUp, byte[] colors)
+    /// <summary>Feeds the triangles to the batch; with <paramref name="depth"/> each triangle gets the next depth up from it.</summary>
+    private static void Submit(DeviceMesh data, in Matrix4x4 world, uint textureId, bool bottomUp, byte[] colors, float? depth)
     {
         var identity = world.IsIdentity;
         var positions = data.Positions;
@@ -304,7 +324,14 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
             var v = uvs[(i * 2) + 1];
             RlGl.Color4ub(colors[i * 4], colors[(i * 4) + 1], colors[(i * 4) + 2], colors[(i * 4) + 3]);
             RlGl.TexCoord2f(uvs[i * 2], bottomUp ? v : 1f - v);
-            RlGl.Vertex2f(x, y);
+            if (depth is { } z)
+            {
+                RlGl.Vertex3f(x, y, z + ((i / 3) * DepthStep));
+            }
+            else
+            {
+                RlGl.Vertex2f(x, y);
+            }
         }
 
         RlGl.End();
@@ -333,13 +360,42 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
     private void SetUp()
     {
         RlGl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        RlGl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
+        RlGl.SetMatrixProjection(Matrix4x4.Transpose(WithDepth(viewProjection)));
         RlGl.SetMatrixModelView(Matrix4x4.Identity);
         RlGl.DisableBackfaceCulling();
         RlGl.DisableDepthTest();
         RlGl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         clips.Clear();
         Scissor(viewport);
+        depthCleared = false;
+    }
+
+    /// <summary>The view with z passed through untouched: vertex z carries the draw's depth, not a world z.</summary>
+    private static Matrix4x4 WithDepth(Matrix4x4 m)
+    {
+        m.M13 = m.M23 = m.M43 = 0f;
+        m.M31 = m.M32 = 0f;
+        m.M33 = 1f;
+        return m;
+    }
+
+    /// <summary>Reserves depths for <paramref name="triangles"/> triangles below everything drawn so far in this view.</summary>
+    private float ReserveDepth(int triangles)
+    {
+        var needed = (triangles + 1) * DepthStep;
+        if (!depthCleared || depthBase - needed < -0.999f)
+        {
+            // Only the depth buffer is cleared (colour writes off), in the current scissor.
+            RlGl.DrawRenderBatchActive();
+            RlGl.ColorMask(false, false, false, false);
+            RlGl.ClearScreenBuffers();
+            RlGl.ColorMask(true, true, true, true);
+            depthBase = 0.999f;
+            depthCleared = true;
+        }
+
+        depthBase -= needed;
+        return depthBase;
     }
 
     private static void Scissor(RectInt area)

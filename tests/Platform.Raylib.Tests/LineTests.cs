@@ -111,4 +111,22 @@ public sealed class LineTests(WindowFixture window)
         Pixels.AssertColor(image, cx, cy, Color.Red, "textured-line", "the sprite's left half");
         Pixels.AssertColor(image, dx, dy, Color.Blue, "textured-line", "the sprite's right half");
     }
+
+    [WindowFact]
+    public void A_see_through_stroke_is_equally_light_where_its_tight_turns_and_crossings_overlap()
+    {
+        var engine = window.NewEngine();
+        Scenes.MainCamera();
+        var curl = new SceneObject("Curl").AddComponent<LineRenderer>();
+        curl.SetPositions([.. Enumerable.Range(0, 80).Select(i => new Vector3((i * 0.1f) - 4f + (MathF.Cos(i * 0.5f) * 0.8f), MathF.Sin(i * 0.5f) * 0.8f, 0))]);
+        curl.StartWidth = curl.EndWidth = 0.9f;
+        curl.StartColor = curl.EndColor = new Color(0, 0, 0, 0.5f);
+        curl.NumCapVertices = 6;
+        curl.NumCornerVertices = 3;
+
+        var image = Scenes.StepAndCapture(engine);
+        Pixels.Save(image, "see-through");
+        var darkest = Enumerable.Range(0, image.Width * image.Height).Min(i => image.Pixels[i * 4]);
+        Assert.InRange(darkest, 127 - Pixels.Tolerance, 127 + Pixels.Tolerance);
+    }
 }
