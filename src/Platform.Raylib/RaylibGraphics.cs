@@ -25,6 +25,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
     private Matrix4x4 viewProjection = Matrix4x4.Identity;
     private RectInt viewport;
     private bool inTexture;
+    private uint framebuffer;
 
     public RaylibGraphics(FontSet fonts)
     {
@@ -44,6 +45,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         {
             Rl.BeginTextureMode(device);
             inTexture = true;
+            framebuffer = device.Id;
             TargetSize = new Vector2(target.Width, target.Height);
         }
         else
@@ -97,7 +99,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
     public void DrawSprite(Sprite sprite, in Matrix4x4 world, Color tint)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (textures.Get(sprite.Texture) is not { } device)
+        if (Texture(sprite.Texture) is not { } device)
         {
             return;
         }
@@ -138,7 +140,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         uint id = RlGl.GetTextureIdDefault();
         if (texture is not null)
         {
-            if (textures.Get(texture) is not { } device)
+            if (Texture(texture) is not { } device)
             {
                 return;
             }
@@ -336,6 +338,20 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 
         RlGl.End();
         RlGl.SetTexture(0);
+    }
+
+    /// <summary>The device copy of a texture; drawing goes on into the same render target even when this one was just created.</summary>
+    private DeviceTexture? Texture(Texture2D texture)
+    {
+        textures.FramebufferUnbound = false;
+        var device = textures.Get(texture);
+        if (textures.FramebufferUnbound && inTexture)
+        {
+            RlGl.EnableFramebuffer(framebuffer);
+            RlGl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        }
+
+        return device;
     }
 
     /// <summary>

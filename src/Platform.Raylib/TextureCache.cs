@@ -13,6 +13,9 @@ internal sealed class TextureCache : IDisposable
     private readonly List<DeviceTexture> all = [];
     private byte[] scratch = [];
 
+    /// <summary>Set when a render target was created: raylib unbinds the framebuffer drawn into while doing so.</summary>
+    public bool FramebufferUnbound { get; set; }
+
     /// <summary>The device copy of <paramref name="texture"/>, up to date; null when it has nothing to show.</summary>
     public DeviceTexture? Get(Texture2D texture)
     {
@@ -109,6 +112,7 @@ internal sealed class TextureCache : IDisposable
             {
                 Unload(device);
                 var target = Rl.LoadRenderTexture(texture.Width, texture.Height);
+                FramebufferUnbound = true;
                 device.Target = target;
                 device.Texture = target.Texture;
             }

@@ -52,4 +52,14 @@ public sealed class WindowTests(WindowFixture window)
 
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (engine.Backend.Width, engine.Backend.Height));
     }
+
+    [WindowFact]
+    public void Raylibs_own_screenshots_write_no_files()
+    {
+        _ = window.Backend;
+        var file = "guard-" + Guid.NewGuid().ToString("N") + ".png";
+        Rl.TakeScreenshot(file);
+        Assert.False(File.Exists(Path.Combine(Directory.GetCurrentDirectory(), file)));
+        Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, file)));
+    }
 }
