@@ -10,7 +10,8 @@ namespace Brightleaf.Platform.Raylib;
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
-    private const int Padding = 2;
+    /// <summary>Free pixels around each glyph, and the grid glyphs start on, so the mipmaps used for small text do not mix neighbours.</summary>
+    private const int Padding = 8;
     private Raylib_cs.Texture2D texture;
 
     private FontFace(Raylib_cs.Texture2D texture, Dictionary<int, Glyph> glyphs)
@@ -56,6 +57,10 @@ internal sealed class FontFace : IDisposable
             }
 
             var atlas = Upload(pixels, atlasWidth, atlasHeight, Raylib_cs.TextureFilter.Bilinear);
+
+            // Small text samples the atlas well below its size: mipmaps keep it from shimmering.
+            Rl.GenTextureMipmaps(ref atlas);
+            Rl.SetTextureFilter(atlas, Raylib_cs.TextureFilter.Trilinear);
             foreach (var code in glyphs.Keys)
             {
                 glyphs[code] = glyphs[code] with { TextureId = atlas.Id };
@@ -126,18 +131,20 @@ internal sealed class FontFace : IDisposable
             if (x + w + Padding > width)
             {
                 x = Padding;
-                y += shelf + Padding;
+                y = Align(y + shelf + Padding);
                 shelf = 0;
             }
 
             places[i] = (x, y);
-            x += w + Padding;
+            x = Align(x + w + Padding);
             shelf = Math.Max(shelf, h);
         }
 
         height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, y + shelf + Padding));
         return places;
     }
+
+    private static int Align(int value) => (value + Padding - 1) / Padding * Padding;
 
     /// <summary>Copies a glyph's coverage (grayscale) into the atlas as premultiplied white.</summary>
     private static unsafe void Blit(Raylib_cs.Image glyph, byte[] atlas, int atlasWidth, int x, int y)

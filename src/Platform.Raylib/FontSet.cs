@@ -12,7 +12,7 @@ namespace Brightleaf.Platform.Raylib;
 internal sealed class FontSet : IDisposable
 {
     /// <summary>Pixel size the atlases are rasterised at; text is scaled from it.</summary>
-    public const int AtlasSize = 64;
+    public const int AtlasSize = 96;
 
     /// <summary>Characters the app is known to show, loaded up front.</summary>
     public const string InitialCjk = "保存成功。";
