@@ -19,6 +19,9 @@ internal sealed class DeviceTexture(Texture2D owner)
 
     public int Version { get; set; } = -1;
 
+    /// <summary>True when every pixel is opaque (never for render textures, whose contents are unknown).</summary>
+    public bool Opaque { get; set; }
+
     public TextureWrapMode? Wrap { get; set; }
 
     public FilterMode? Filter { get; set; }

@@ -8,17 +8,21 @@ namespace Brightleaf.Platform.Raylib;
 /// </summary>
 internal static class Premultiply
 {
-    /// <summary>Writes <paramref name="source"/>'s RGBA pixels premultiplied into <paramref name="destination"/>.</summary>
-    public static void Pixels(ReadOnlySpan<byte> source, Span<byte> destination)
+    /// <summary>Writes <paramref name="source"/>'s RGBA pixels premultiplied into <paramref name="destination"/>; true when all were opaque.</summary>
+    public static bool Pixels(ReadOnlySpan<byte> source, Span<byte> destination)
     {
+        var opaque = true;
         for (var i = 0; i + 3 < source.Length; i += 4)
         {
             int a = source[i + 3];
+            opaque &= a == 255;
             destination[i] = (byte)(((source[i] * a) + 127) / 255);
             destination[i + 1] = (byte)(((source[i + 1] * a) + 127) / 255);
             destination[i + 2] = (byte)(((source[i + 2] * a) + 127) / 255);
             destination[i + 3] = (byte)a;
         }
+
+        return opaque;
     }
 
     /// <summary>A colour as premultiplied bytes.</summary>

@@ -10,7 +10,7 @@ namespace Brightleaf.Platform.Raylib;
 /// glyph by glyph from the font atlases, all with premultiplied alpha and back-face culling off (a
 /// mirrored sprite stays visible). Matrices are set per camera; vertices are transformed here, so
 /// a frame allocates nothing.
-/// A see-through or textured mesh is drawn with the depth test so each pixel takes it once: a
+/// A see-through mesh (by its colours, tint or texture) is drawn with the depth test so each pixel takes it once: a
 /// stroke's overlapping joins and crossings do not show darker. Its triangles get rising depths
 /// (a later one loses where an earlier one drew; raylib compares less-or-equal) and each such mesh
 /// starts below every earlier one, so meshes still cover each other in draw order.
@@ -137,6 +137,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         }
 
         var bottomUp = false;
+        var opaqueTexture = true;
         uint id = RlGl.GetTextureIdDefault();
         if (texture is not null)
         {
@@ -152,9 +153,10 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 
             id = device.Texture.Id;
             bottomUp = device.BottomUp;
+            opaqueTexture = device.Opaque;
         }
 
-        if (data.Translucent || texture is not null || tint.A < 1f)
+        if (data.Translucent || !opaqueTexture || tint.A < 1f)
         {
             var z = ReserveDepth(data.Count / 3);
             RlGl.DrawRenderBatchActive();

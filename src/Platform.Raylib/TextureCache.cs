@@ -131,7 +131,7 @@ internal sealed class TextureCache : IDisposable
             scratch = new byte[length];
         }
 
-        Premultiply.Pixels(pixels.Pixels, scratch);
+        device.Opaque = Premultiply.Pixels(pixels.Pixels, scratch);
         RlGl.DrawRenderBatchActive();
         unsafe
         {
