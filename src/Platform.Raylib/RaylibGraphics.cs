@@ -61,7 +61,9 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
     public void Clear(Color color)
     {
         RlGl.DrawRenderBatchActive();
-        var (r, g, b, a) = Premultiply.Color(color);
+
+        // The window shows no alpha: its background is the colour as given. Textures keep it, premultiplied.
+        var (r, g, b, a) = Premultiply.Color(inTexture ? color : color.WithAlpha(1f));
         Rl.ClearBackground(new Raylib_cs.Color(r, g, b, a));
     }
 

@@ -14,7 +14,7 @@ public sealed class WindowTests(WindowFixture window)
         var engine = window.NewEngine();
         var left = Scenes.MainCamera();
         left.Rect = new Rect(0, 0, 0.5f, 1);
-        left.BackgroundColor = Color.Red;
+        left.BackgroundColor = Color.Red.WithAlpha(0f);
         var right = new SceneObject("Right").AddComponent<Camera>();
         right.Transform.Position = new Vector3(0, 0, -10);
         right.Rect = new Rect(0.5f, 0, 0.5f, 1);
@@ -24,7 +24,7 @@ public sealed class WindowTests(WindowFixture window)
 
         var image = Scenes.StepAndCapture(engine);
         Pixels.Save(image, "viewports");
-        Pixels.AssertColor(image, 5, 5, Color.Red, "viewports", "left viewport's background");
+        Pixels.AssertColor(image, 5, 5, Color.Red, "viewports", "left viewport's background (its alpha does not matter on the window)");
         Pixels.AssertColor(image, 315, 235, Color.Blue, "viewports", "right viewport's background");
         Pixels.AssertColor(image, 80, 120, Color.Green, "viewports", "the square in the middle of the left view");
         Pixels.AssertColor(image, 240, 120, Color.Green, "viewports", "the square in the middle of the right view");

@@ -54,6 +54,7 @@ public sealed class Camera : Component
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
+    /// <summary>The clear colour; the window ignores its alpha, a target texture keeps it.</summary>
     public Color BackgroundColor { get; set; } = new(0.192f, 0.302f, 0.475f, 0f);
 
     /// <summary>The part of the target drawn into, 0–1 from the bottom-left corner.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brightleaf.Platform.Rendering;
 
@@ -168,7 +169,7 @@ public class LineRenderer : Renderer
     /// <summary>Replaces every position; <see cref="PositionCount"/> becomes the number given.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> newPositions)
     {
-        if (positions.Count == newPositions.Length && newPositions.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions)))
+        if (positions.Count == newPositions.Length && newPositions.SequenceEqual(CollectionsMarshal.AsSpan(positions)))
         {
             return;
         }
@@ -210,7 +211,7 @@ public class LineRenderer : Renderer
         }
 
         var style = new LineStyle(startWidth, endWidth, colorGradient, textureMode, numCapVertices, numCornerVertices);
-        localBounds = LineTessellator.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions), style, mesh);
+        localBounds = LineTessellator.Build(CollectionsMarshal.AsSpan(positions), style, mesh);
         mesh.Changed();
         dirty = false;
     }
