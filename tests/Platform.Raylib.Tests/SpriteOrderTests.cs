@@ -58,4 +58,34 @@ public sealed class SpriteOrderTests(WindowFixture window)
         Assert.Equal((image.Width, image.Height), (decoded.Width, decoded.Height));
         Assert.Equal(image.Pixels, decoded.Pixels);
     }
+
+    [WindowFact]
+    public void A_texture_whose_pixels_change_shows_the_change_in_the_next_frame()
+    {
+        var engine = window.NewEngine();
+        var camera = Scenes.MainCamera();
+        var square = Scenes.Square("Square", Vector3.Zero, 3, Color.White, order: 0);
+        var (x, y) = Scenes.PixelOf(camera, Vector3.Zero);
+        Pixels.AssertColor(Scenes.StepAndCapture(engine), x, y, Color.White, "texture-update", "before the change");
+
+        var pixels = square.Sprite!.Texture.Pixels!;
+        for (var i = 0; i < pixels.Pixels.Length; i += 4)
+        {
+            pixels.Pixels[i] = 0;
+        }
+
+        square.Sprite.Texture.Apply();
+        Pixels.AssertColor(Scenes.StepAndCapture(engine), x, y, new Color(0, 1, 1), "texture-update", "after Apply");
+
+        var texture = square.Sprite.Texture;
+        var larger = new RgbaImage(32, 32);
+        for (var i = 0; i < larger.Pixels.Length; i += 4)
+        {
+            (larger.Pixels[i + 2], larger.Pixels[i + 3]) = (255, 255);
+        }
+
+        texture.SetPixels(larger);
+        square.Sprite = new Sprite(texture, pixelsPerUnit: 32);
+        Pixels.AssertColor(Scenes.StepAndCapture(engine), x, y, Color.Blue, "texture-update", "a new image of another size");
+    }
 }
