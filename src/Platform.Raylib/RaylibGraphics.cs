@@ -10,15 +10,15 @@ namespace Brightleaf.Platform.Raylib;
 /// glyph by glyph from the font atlases, all with premultiplied alpha and back-face culling off (a
 /// mirrored sprite stays visible). Matrices are set per camera; vertices are transformed here, so
 /// a frame allocates nothing.
-/// A see-through mesh (by its colours, tint or texture) is drawn with the depth test so each pixel takes it once: a
-/// stroke's overlapping joins and crossings do not show darker. Its triangles get rising depths
+/// A see-through mesh (by its colours, tint or texture) is drawn with the depth test so each pixel
+/// takes it once: a stroke's overlapping joins and crossings do not show darker. Its triangles get rising depths
 /// (a later one loses where an earlier one drew; raylib compares less-or-equal) and each such mesh
 /// starts below every earlier one, so meshes still cover each other in draw order.
 /// </summary>
 internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 {
-    private readonly TextureCache textures = new();
     private const float DepthStep = 1f / (1 << 21);
+    private readonly TextureCache textures = new();
     private readonly List<RectInt> clips = [];
     private float depthBase;
     private bool depthCleared;
