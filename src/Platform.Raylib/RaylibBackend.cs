@@ -1,19 +1,73 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Input;
 using Brightleaf.Platform.Rendering;
+using Rl = Raylib_cs.Raylib;
+using RlGl = Raylib_cs.Rlgl;
 
 namespace Brightleaf.Platform.Raylib;
 
-/// <summary>The window backend on Raylib-cs. Open it only when a display exists.</summary>
-public sealed class RaylibBackend : IBackend
+/// <summary>
+/// The window backend on Raylib-cs: a resizable window, mouse, wheel and key input, the frame
+/// pipeline drawn through rlgl, and read-back of the drawn frame. Open it only when a display
+/// exists (<see cref="DisplayAvailable"/>): raylib crashes the process without one. Every call
+/// must come from the thread that created it. Escape does not close the window (it is the app's
+/// back key) and raylib's own screenshot key writes no files.
+/// </summary>
+public sealed class RaylibBackend : IBackend, ITextMeasurer
 {
+    private const int SweepInterval = 600;
+    private readonly FontSet fonts = new();
+    private readonly RaylibGraphics graphics;
+    private readonly FrameRenderer pipeline = new();
+    private readonly InputMapper input = new();
+    private bool drawing;
+    private bool disposed;
+    private int frames;
+
     public RaylibBackend(int width, int height, string title)
+        : this(width, height, title, vsync: false)
     {
-        Width = width;
-        Height = height;
-        _ = title;
-        throw new NotSupportedException("The window backend is not built yet");
+    }
+
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="title">Window title.</param>
+    /// <param name="vsync">Wait for the display between frames (off for fixed-step runs that go as fast as they can).</param>
+    public RaylibBackend(int width, int height, string title, bool vsync)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (!DisplayAvailable)
+        {
+            throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset)");
+        }
+
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        unsafe
+        {
+            Rl.SetSaveFileDataCallback(&RefuseFileSave);
+        }
+
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow;
+        if (vsync)
+        {
+            flags |= Raylib_cs.ConfigFlags.VSyncHint;
+        }
+
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(width, height, title ?? string.Empty);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened");
+        }
+
+        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        graphics = new RaylibGraphics(fonts);
+        UpdateSize();
     }
 
     /// <summary>True when a display is there to open a window on (X11 or Wayland).</summary>
@@ -23,27 +77,167 @@ public sealed class RaylibBackend : IBackend
 
     public bool HasPixels => true;
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
-    public bool CloseRequested => false;
+    public bool CloseRequested => !disposed && Rl.WindowShouldClose();
+
+    /// <summary>
+    /// Gives text its fonts: <paramref name="latin"/> for Latin script, <paramref name="cjk"/> for
+    /// what it lacks (Chinese, Japanese). Without them raylib's small built-in font draws ASCII.
+    /// </summary>
+    public void LoadFonts(byte[] latin, byte[]? cjk)
+    {
+        ArgumentNullException.ThrowIfNull(latin);
+        fonts.Load(latin, cjk);
+    }
+
+    /// <summary>Size in pixels of <paramref name="text"/> drawn with the loaded fonts (loading new characters as needed).</summary>
+    public Vector2 MeasureText(string text, float fontSize) => graphics.MeasureText(text, fontSize);
 
     public void PollEvents(InputSystem input)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        if (Rl.IsWindowResized())
+        {
+            UpdateSize();
+        }
+
+        var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var scale = screen.X > 0 && screen.Y > 0 ? new Vector2(Width / screen.X, Height / screen.Y) : Vector2.One;
+        this.input.Poll(input, scale);
     }
 
     public void Render(Engine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!drawing)
+        {
+            Rl.BeginDrawing();
+            drawing = true;
+        }
+
+        RlGl.DisableScissorTest();
+        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        pipeline.Render(graphics, RenderWorld.Of(engine), Width, Height);
+        if (++frames % SweepInterval == 0)
+        {
+            graphics.Textures.Sweep();
+        }
     }
 
-    public RgbaImage? ReadScreen() => null;
+    public RgbaImage? ReadScreen()
+    {
+        if (!drawing)
+        {
+            return null;
+        }
+
+        RlGl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            return Copy(ref image, fromTexture: false);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    /// <summary>What a camera last drew into <paramref name="texture"/>, rows top to bottom, straight alpha; null before it was drawn.</summary>
+    public RgbaImage? ReadTexture(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.DeviceHandle is not DeviceTexture { Target: not null } device)
+        {
+            return null;
+        }
+
+        RlGl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromTexture(device.Texture);
+        try
+        {
+            return Copy(ref image, fromTexture: true);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
 
     public void Present()
     {
+        if (drawing)
+        {
+            Rl.EndDrawing();
+            drawing = false;
+        }
     }
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        Present();
+        fonts.Dispose();
+        graphics.Dispose();
+        Rl.CloseWindow();
+        disposed = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe Raylib_cs.CBool RefuseFileSave(sbyte* fileName, void* data, int size) => false;
+
+    /// <summary>Copies a raylib image out (the caller unloads it); render textures are stored bottom row first and premultiplied.</summary>
+    private static unsafe RgbaImage? Copy(ref Raylib_cs.Image image, bool fromTexture)
+    {
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0)
+        {
+            return null;
+        }
+
+        if (image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
+        {
+            Rl.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        }
+
+        if (fromTexture)
+        {
+            Rl.ImageFlipVertical(ref image);
+        }
+
+        var result = new RgbaImage(image.Width, image.Height);
+        new ReadOnlySpan<byte>(image.Data, result.Pixels.Length).CopyTo(result.Pixels);
+        if (fromTexture)
+        {
+            Unpremultiply(result.Pixels);
+        }
+
+        return result;
+    }
+
+    private static void Unpremultiply(byte[] pixels)
+    {
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            if (a is > 0 and < 255)
+            {
+                pixels[i] = (byte)Math.Min(255, ((pixels[i] * 255) + (a / 2)) / a);
+                pixels[i + 1] = (byte)Math.Min(255, ((pixels[i + 1] * 255) + (a / 2)) / a);
+                pixels[i + 2] = (byte)Math.Min(255, ((pixels[i + 2] * 255) + (a / 2)) / a);
+            }
+        }
+    }
+
+    private void UpdateSize()
+    {
+        Width = Math.Max(1, Rl.GetRenderWidth());
+        Height = Math.Max(1, Rl.GetRenderHeight());
     }
 }

@@ -10,6 +10,7 @@ public sealed class Mesh2D
 {
     public List<Vector3> Positions { get; } = [];
 
+    /// <summary>Texture coordinates: u to the right, v up, (0, 0) the bottom-left corner of the image; beyond 0–1 repeats.</summary>
     public List<Vector2> Uvs { get; } = [];
 
     public List<Color> Colors { get; } = [];

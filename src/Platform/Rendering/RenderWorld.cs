@@ -2,23 +2,68 @@ using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Platform.Rendering;
 
-/// <summary>The renderers and cameras that are active now, kept per engine.</summary>
+/// <summary>The renderers, cameras and overlays that are active now, kept per engine.</summary>
 public sealed class RenderWorld
 {
     private readonly List<Renderer> renderers = [];
+    private readonly List<Camera> cameras = [];
     private readonly List<IOverlayDrawer> overlays = [];
 
-    public static RenderWorld Current => Engine.Current.Services.GetOrAdd(static () => new RenderWorld());
+    public static RenderWorld Current => Of(Engine.Current);
 
+    /// <summary>Enabled renderers on active objects, in the order they became active.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
 
+    /// <summary>Enabled cameras on active objects, in creation order.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>Overlays in registration order; the frame draws them by <see cref="IOverlayDrawer.OverlayOrder"/>.</summary>
     public IReadOnlyList<IOverlayDrawer> Overlays => overlays;
 
-    public void AddOverlay(IOverlayDrawer overlay) => overlays.Add(overlay);
+    /// <summary>The render world of <paramref name="engine"/>.</summary>
+    public static RenderWorld Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Services.GetOrAdd(static () => new RenderWorld());
+    }
+
+    /// <summary>Registers an overlay; registering one that is already there does nothing.</summary>
+    public void AddOverlay(IOverlayDrawer overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (!overlays.Contains(overlay))
+        {
+            overlays.Add(overlay);
+        }
+    }
 
     public void RemoveOverlay(IOverlayDrawer overlay) => overlays.Remove(overlay);
 
-    internal void Add(Renderer renderer) => renderers.Add(renderer);
+    internal void Add(Renderer renderer)
+    {
+        if (!renderers.Contains(renderer))
+        {
+            renderers.Add(renderer);
+        }
+    }
 
     internal void Remove(Renderer renderer) => renderers.Remove(renderer);
+
+    internal void AddCamera(Camera camera)
+    {
+        if (cameras.Contains(camera))
+        {
+            return;
+        }
+
+        var index = cameras.Count;
+        while (index > 0 && cameras[index - 1].InstanceId > camera.InstanceId)
+        {
+            index--;
+        }
+
+        cameras.Insert(index, camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
 }

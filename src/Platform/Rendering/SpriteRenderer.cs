@@ -1,18 +1,54 @@
+using System.Numerics;
+
 namespace Brightleaf.Platform.Rendering;
 
-/// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>.</summary>
+/// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>, optionally mirrored.</summary>
 public class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Mirrors the sprite left to right about its pivot.</summary>
+    public bool FlipX { get; set; }
+
+    /// <summary>Mirrors the sprite top to bottom about its pivot.</summary>
+    public bool FlipY { get; set; }
+
+    public override Rect? WorldBounds
+    {
+        get
+        {
+            if (Sprite is null)
+            {
+                return null;
+            }
+
+            var world = Transform.LocalToWorld;
+            var min = Sprite.Min;
+            var max = min + Sprite.Size;
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            for (var i = 0; i < 4; i++)
+            {
+                var corner = Vector2.Transform(new Vector2((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y), Mirror * world);
+                lo = Vector2.Min(lo, corner);
+                hi = Vector2.Max(hi, corner);
+            }
+
+            return Rect.FromMinMax(lo, hi);
+        }
+    }
+
+    private Matrix4x4 Mirror => FlipX || FlipY ? Matrix4x4.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f) : Matrix4x4.Identity;
+
     public override void Draw(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);
         if (Sprite is not null)
         {
-            graphics.DrawSprite(Sprite, Transform.LocalToWorld, Color);
+            var world = FlipX || FlipY ? Mirror * Transform.LocalToWorld : Transform.LocalToWorld;
+            graphics.DrawSprite(Sprite, world, Color);
         }
     }
 }

@@ -39,9 +39,9 @@ public class Texture2D
     /// <summary>The backend's handle of the device copy; owned by the backend.</summary>
     public object? DeviceHandle { get; set; }
 
-    private int Width0 { get; }
+    private int Width0 { get; set; }
 
-    private int Height0 { get; }
+    private int Height0 { get; set; }
 
     public void SetPixels(RgbaImage pixels)
     {
@@ -51,4 +51,12 @@ public class Texture2D
 
     /// <summary>Marks the in-memory pixels as changed.</summary>
     public void Apply() => Version++;
+
+    /// <summary>Changes the size of a texture without pixels in memory (render textures).</summary>
+    protected void SetSize(int width, int height)
+    {
+        Width0 = width;
+        Height0 = height;
+        Version++;
+    }
 }

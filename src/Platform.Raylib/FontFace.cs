@@ -1,0 +1,180 @@
+using Rl = Raylib_cs.Raylib;
+using RlGl = Raylib_cs.Rlgl;
+
+namespace Brightleaf.Platform.Raylib;
+
+/// <summary>
+/// One TTF rasterised at a fixed size for a chosen set of code points into a premultiplied atlas
+/// packed here (raylib's own packer under-sizes atlases of a few large CJK glyphs and drops
+/// them). Code points the file has no glyph for are left out of <see cref="Glyphs"/>.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    /// <summary>Free pixels around each glyph, and the grid glyphs start on, so the mipmaps used for small text do not mix neighbours.</summary>
+    private const int Padding = 8;
+    private Raylib_cs.Texture2D texture;
+
+    private FontFace(Raylib_cs.Texture2D texture, Dictionary<int, Glyph> glyphs)
+    {
+        this.texture = texture;
+        Glyphs = glyphs;
+    }
+
+    public Dictionary<int, Glyph> Glyphs { get; }
+
+    /// <summary>Rasterises <paramref name="codePoints"/> of <paramref name="ttf"/>; null when raylib could not read the file.</summary>
+    public static unsafe FontFace? Load(byte[] ttf, int size, int[] codePoints)
+    {
+        Raylib_cs.GlyphInfo* infos;
+        fixed (byte* data = ttf)
+        fixed (int* codes = codePoints)
+        {
+            infos = Rl.LoadFontData(data, ttf.Length, size, codes, codePoints.Length, Raylib_cs.FontType.Default);
+        }
+
+        if (infos is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var count = codePoints.Length;
+            var places = Pack(infos, count, out var atlasWidth, out var atlasHeight);
+            var pixels = new byte[atlasWidth * atlasHeight * 4];
+            var glyphs = new Dictionary<int, Glyph>(count);
+            for (var i = 0; i < count; i++)
+            {
+                var info = infos[i];
+                if (info.AdvanceX <= 0 && info.Image.Width <= 0)
+                {
+                    continue;
+                }
+
+                var (x, y) = places[i];
+                Blit(info.Image, pixels, atlasWidth, x, y);
+                glyphs[info.Value] = new Glyph(0, atlasWidth, atlasHeight, x, y, info.Image.Width, info.Image.Height, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width, size);
+            }
+
+            var atlas = Upload(pixels, atlasWidth, atlasHeight, Raylib_cs.TextureFilter.Bilinear);
+
+            // Small text samples the atlas well below its size: mipmaps keep it from shimmering.
+            Rl.GenTextureMipmaps(ref atlas);
+            Rl.SetTextureFilter(atlas, Raylib_cs.TextureFilter.Trilinear);
+            foreach (var code in glyphs.Keys)
+            {
+                glyphs[code] = glyphs[code] with { TextureId = atlas.Id };
+            }
+
+            return atlas.Id == 0 || glyphs.Count == 0 ? null : new FontFace(atlas, glyphs);
+        }
+        finally
+        {
+            Rl.UnloadFontData(infos, codePoints.Length);
+        }
+    }
+
+    /// <summary>raylib's built-in pixel font, for text before (or without) a TTF.</summary>
+    public static unsafe FontFace Default()
+    {
+        var font = Rl.GetFontDefault();
+        var image = Rl.LoadImageFromTexture(font.Texture);
+        Rl.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        Rl.UnloadImage(image);
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3];
+        }
+
+        var atlas = Upload(pixels, font.Texture.Width, font.Texture.Height, Raylib_cs.TextureFilter.Point);
+        var glyphs = new Dictionary<int, Glyph>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            glyphs[info.Value] = new Glyph(atlas.Id, atlas.Width, atlas.Height, rec.X, rec.Y, rec.Width, rec.Height, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : rec.Width, font.BaseSize);
+        }
+
+        return new FontFace(atlas, glyphs);
+    }
+
+    public void Dispose()
+    {
+        if (texture.Id != 0)
+        {
+            RlGl.DrawRenderBatchActive();
+            Rl.UnloadTexture(texture);
+            texture = default;
+        }
+    }
+
+    /// <summary>Shelf packing, tallest first, into a power-of-two atlas wide enough for a square-ish result.</summary>
+    private static unsafe (int X, int Y)[] Pack(Raylib_cs.GlyphInfo* infos, int count, out int width, out int height)
+    {
+        var area = 0L;
+        var widest = 1;
+        for (var i = 0; i < count; i++)
+        {
+            area += (long)(infos[i].Image.Width + Padding) * (infos[i].Image.Height + Padding);
+            widest = Math.Max(widest, infos[i].Image.Width + (2 * Padding));
+        }
+
+        width = (int)Math.Min(4096, Math.Max(Math.Max(64, widest), System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Sqrt(area * 1.2))));
+        var order = Enumerable.Range(0, count).OrderByDescending(i => infos[i].Image.Height).ToArray();
+        var places = new (int X, int Y)[count];
+        int x = Padding, y = Padding, shelf = 0;
+        foreach (var i in order)
+        {
+            var w = infos[i].Image.Width;
+            var h = infos[i].Image.Height;
+            if (x + w + Padding > width)
+            {
+                x = Padding;
+                y = Align(y + shelf + Padding);
+                shelf = 0;
+            }
+
+            places[i] = (x, y);
+            x = Align(x + w + Padding);
+            shelf = Math.Max(shelf, h);
+        }
+
+        height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, y + shelf + Padding));
+        return places;
+    }
+
+    private static int Align(int value) => (value + Padding - 1) / Padding * Padding;
+
+    /// <summary>Copies a glyph's coverage (grayscale) into the atlas as premultiplied white.</summary>
+    private static unsafe void Blit(Raylib_cs.Image glyph, byte[] atlas, int atlasWidth, int x, int y)
+    {
+        if (glyph.Data is null || glyph.Width <= 0 || glyph.Height <= 0)
+        {
+            return;
+        }
+
+        var source = (byte*)glyph.Data;
+        var stride = glyph.Format == Raylib_cs.PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+        for (var row = 0; row < glyph.Height; row++)
+        {
+            for (var col = 0; col < glyph.Width; col++)
+            {
+                var coverage = source[(((row * glyph.Width) + col) * stride) + (stride - 1)];
+                var i = (((y + row) * atlasWidth) + x + col) * 4;
+                atlas[i] = atlas[i + 1] = atlas[i + 2] = atlas[i + 3] = coverage;
+            }
+        }
+    }
+
+    private static unsafe Raylib_cs.Texture2D Upload(byte[] pixels, int width, int height, Raylib_cs.TextureFilter filter)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Rl.LoadTextureFromImage(image);
+            Rl.SetTextureFilter(texture, filter);
+            return texture;
+        }
+    }
+}

@@ -1,0 +1,427 @@
+using System.Numerics;
+using Brightleaf.Platform.Rendering;
+using Rl = Raylib_cs.Raylib;
+using RlGl = Raylib_cs.Rlgl;
+
+namespace Brightleaf.Platform.Raylib;
+
+/// <summary>
+/// Draws through rlgl's batch: sprites as tinted quads, meshes from their cached vertex data, text
+/// glyph by glyph from the font atlases, all with premultiplied alpha and back-face culling off (a
+/// mirrored sprite stays visible). Matrices are set per camera; vertices are transformed here, so
+/// a frame allocates nothing.
+/// A see-through mesh (by its colours, tint or texture) is drawn with the depth test so each pixel
+/// takes it once: a stroke's overlapping joins and crossings do not show darker. Its triangles get rising depths
+/// (a later one loses where an earlier one drew; raylib compares less-or-equal) and each such mesh
+/// starts below every earlier one, so meshes still cover each other in draw order.
+/// </summary>
+internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
+{
+    private const float DepthStep = 1f / (1 << 21);
+    private readonly TextureCache textures = new();
+    private readonly List<RectInt> clips = [];
+    private float depthBase;
+    private bool depthCleared;
+    private Matrix4x4 viewProjection = Matrix4x4.Identity;
+    private RectInt viewport;
+    private bool inTexture;
+    private uint framebuffer;
+
+    public RaylibGraphics(FontSet fonts)
+    {
+        Fonts = fonts;
+    }
+
+    public FontSet Fonts { get; }
+
+    public Vector2 TargetSize { get; private set; }
+
+    public TextureCache Textures => textures;
+
+    public void BeginCamera(in CameraView view)
+    {
+        RlGl.DrawRenderBatchActive();
+        if (view.Target is { } target && textures.Get(target) is { Target: { } device })
+        {
+            Rl.BeginTextureMode(device);
+            inTexture = true;
+            framebuffer = device.Id;
+            TargetSize = new Vector2(target.Width, target.Height);
+        }
+        else
+        {
+            TargetSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        }
+
+        viewport = view.Viewport;
+        viewProjection = view.ViewProjection;
+        SetUp();
+    }
+
+    public void Clear(Color color)
+    {
+        RlGl.DrawRenderBatchActive();
+
+        // The window shows no alpha: its background is the colour as given. Textures keep it, premultiplied.
+        var (r, g, b, a) = Premultiply.Color(inTexture ? color : color.WithAlpha(1f));
+        Rl.ClearBackground(new Raylib_cs.Color(r, g, b, a));
+    }
+
+    public void EndCamera()
+    {
+        RlGl.DrawRenderBatchActive();
+        clips.Clear();
+        RlGl.DisableScissorTest();
+        if (inTexture)
+        {
+            Rl.EndTextureMode();
+            inTexture = false;
+        }
+    }
+
+    public void BeginOverlays(Vector2 windowSize)
+    {
+        RlGl.DrawRenderBatchActive();
+        TargetSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        viewport = new RectInt(0, 0, (int)TargetSize.X, (int)TargetSize.Y);
+
+        // Overlays speak window pixels: map 0…width, 0…height (y up) onto clip space.
+        var size = windowSize.X > 0 && windowSize.Y > 0 ? windowSize : TargetSize;
+        viewProjection = Matrix4x4.CreateScale(2f / size.X, 2f / size.Y, 0f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
+        SetUp();
+    }
+
+    public void EndOverlays()
+    {
+        RlGl.DrawRenderBatchActive();
+        clips.Clear();
+        RlGl.DisableScissorTest();
+    }
+
+    public void DrawSprite(Sprite sprite, in Matrix4x4 world, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (Texture(sprite.Texture) is not { } device)
+        {
+            return;
+        }
+
+        var w = (float)sprite.Texture.Width;
+        var h = (float)sprite.Texture.Height;
+        var rect = sprite.Rect;
+        float s0 = rect.X / w, s1 = (rect.X + rect.Width) / w;
+        float top = rect.Y / h, bottom = (rect.Y + rect.Height) / h;
+        if (device.BottomUp)
+        {
+            (top, bottom) = (1f - top, 1f - bottom);
+        }
+
+        var min = sprite.Min;
+        var max = min + sprite.Size;
+        var (r, g, b, a) = Premultiply.Color(tint);
+        Bind(Raylib_cs.DrawMode.Quads, device.Texture.Id);
+        RlGl.Color4ub(r, g, b, a);
+        Corner(new Vector2(min.X, max.Y), world, s0, top);
+        Corner(min, world, s0, bottom);
+        Corner(new Vector2(max.X, min.Y), world, s1, bottom);
+        Corner(max, world, s1, top);
+        RlGl.End();
+        RlGl.SetTexture(0);
+    }
+
+    public void DrawMesh(Mesh2D mesh, in Matrix4x4 world, Texture2D? texture, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var data = DeviceMesh.For(mesh);
+        if (data.Count == 0)
+        {
+            return;
+        }
+
+        var bottomUp = false;
+        var opaqueTexture = true;
+        uint id = RlGl.GetTextureIdDefault();
+        if (texture is not null)
+        {
+            if (Texture(texture) is not { } device)
+            {
+                return;
+            }
+
+            if (data.Repeats)
+            {
+                TextureCache.Apply(texture.FilterMode, TextureWrapMode.Repeat, device);
+            }
+
+            id = device.Texture.Id;
+            bottomUp = device.BottomUp;
+            opaqueTexture = device.Opaque;
+        }
+
+        if (data.Translucent || !opaqueTexture || tint.A < 1f)
+        {
+            var z = ReserveDepth(data.Count / 3);
+            RlGl.DrawRenderBatchActive();
+            RlGl.EnableDepthTest();
+            Submit(data, world, id, bottomUp, data.Tinted(tint), z);
+            RlGl.DrawRenderBatchActive();
+            RlGl.DisableDepthTest();
+        }
+        else
+        {
+            Submit(data, world, id, bottomUp, data.Tinted(tint), null);
+        }
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0 || fontSize <= 0f)
+        {
+            return;
+        }
+
+        var (r, g, b, a) = Premultiply.Color(color);
+        var spacing = Fonts.Spacing(fontSize);
+        float pen = 0f, lineTop = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var code = CodePointAt(text, ref i);
+            if (code == '\n')
+            {
+                pen = 0f;
+                lineTop += fontSize * TextMetrics.LineSpacing;
+                continue;
+            }
+
+            if (!Fonts.TryGet(code, out var glyph) && !Fonts.TryGet('?', out glyph))
+            {
+                pen += fontSize * TextMetrics.NarrowAdvance;
+                continue;
+            }
+
+            var scale = fontSize / glyph.BaseSize;
+            if (glyph.Width > 0f)
+            {
+                var x = position.X + pen + (glyph.OffsetX * scale);
+                var y = position.Y - lineTop - (glyph.OffsetY * scale);
+                GlyphQuad(glyph, x, y, glyph.Width * scale, glyph.Height * scale, r, g, b, a);
+            }
+
+            pen += (glyph.Advance * scale) + spacing;
+        }
+    }
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var spacing = Fonts.Spacing(fontSize);
+        float widest = 0f, pen = 0f;
+        var lines = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var code = CodePointAt(text, ref i);
+            if (code == '\n')
+            {
+                widest = MathF.Max(widest, pen);
+                pen = 0f;
+                lines++;
+                continue;
+            }
+
+            pen += Fonts.TryGet(code, out var glyph) || Fonts.TryGet('?', out glyph)
+                ? (glyph.Advance * fontSize / glyph.BaseSize) + spacing
+                : fontSize * TextMetrics.NarrowAdvance;
+        }
+
+        return new Vector2(MathF.Max(widest, pen), TextMetrics.Height(lines, fontSize));
+    }
+
+    public void PushClip(Rect area)
+    {
+        var a = ToPixels(area.Min);
+        var b = ToPixels(area.Max);
+        var x0 = (int)MathF.Floor(MathF.Min(a.X, b.X));
+        var y0 = (int)MathF.Floor(MathF.Min(a.Y, b.Y));
+        var x1 = (int)MathF.Ceiling(MathF.Max(a.X, b.X));
+        var y1 = (int)MathF.Ceiling(MathF.Max(a.Y, b.Y));
+        var outer = clips.Count > 0 ? clips[^1] : viewport;
+        x0 = Math.Max(x0, outer.X);
+        y0 = Math.Max(y0, outer.Y);
+        x1 = Math.Min(x1, outer.X + outer.Width);
+        y1 = Math.Min(y1, outer.Y + outer.Height);
+        var clip = new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        clips.Add(clip);
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        clips.RemoveAt(clips.Count - 1);
+        Scissor(clips.Count > 0 ? clips[^1] : viewport);
+    }
+
+    public void Dispose() => textures.Dispose();
+
+    private static int CodePointAt(string text, ref int i)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+
+        return c;
+    }
+
+    private static void Corner(Vector2 local, in Matrix4x4 world, float s, float t)
+    {
+        var p = Vector2.Transform(local, world);
+        RlGl.TexCoord2f(s, t);
+        RlGl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void GlyphQuad(in Glyph glyph, float x, float top, float width, float height, byte r, byte g, byte b, byte a)
+    {
+        float s0 = glyph.X / glyph.AtlasWidth, s1 = (glyph.X + glyph.Width) / glyph.AtlasWidth;
+        float t0 = glyph.Y / glyph.AtlasHeight, t1 = (glyph.Y + glyph.Height) / glyph.AtlasHeight;
+        Bind(Raylib_cs.DrawMode.Quads, glyph.TextureId);
+        RlGl.Color4ub(r, g, b, a);
+        RlGl.TexCoord2f(s0, t0);
+        RlGl.Vertex2f(x, top);
+        RlGl.TexCoord2f(s0, t1);
+        RlGl.Vertex2f(x, top - height);
+        RlGl.TexCoord2f(s1, t1);
+        RlGl.Vertex2f(x + width, top - height);
+        RlGl.TexCoord2f(s1, t0);
+        RlGl.Vertex2f(x + width, top);
+        RlGl.End();
+        RlGl.SetTexture(0);
+    }
+
+    /// <summary>Feeds the triangles to the batch; with <paramref name="depth"/> each triangle gets the next depth up from it.</summary>
+    private static void Submit(DeviceMesh data, in Matrix4x4 world, uint textureId, bool bottomUp, byte[] colors, float? depth)
+    {
+        var identity = world.IsIdentity;
+        var positions = data.Positions;
+        var uvs = data.Uvs;
+        Bind(Raylib_cs.DrawMode.Triangles, textureId);
+        for (var i = 0; i < data.Count; i++)
+        {
+            var x = positions[i * 3];
+            var y = positions[(i * 3) + 1];
+            if (!identity)
+            {
+                var p = Vector2.Transform(new Vector2(x, y), world);
+                (x, y) = (p.X, p.Y);
+            }
+
+            var v = uvs[(i * 2) + 1];
+            RlGl.Color4ub(colors[i * 4], colors[(i * 4) + 1], colors[(i * 4) + 2], colors[(i * 4) + 3]);
+            RlGl.TexCoord2f(uvs[i * 2], bottomUp ? v : 1f - v);
+            if (depth is { } z)
+            {
+                RlGl.Vertex3f(x, y, z + ((i / 3) * DepthStep));
+            }
+            else
+            {
+                RlGl.Vertex2f(x, y);
+            }
+        }
+
+        RlGl.End();
+        RlGl.SetTexture(0);
+    }
+
+    /// <summary>The device copy of a texture; drawing goes on into the same render target even when this one was just created.</summary>
+    private DeviceTexture? Texture(Texture2D texture)
+    {
+        textures.FramebufferUnbound = false;
+        var device = textures.Get(texture);
+        if (textures.FramebufferUnbound && inTexture)
+        {
+            RlGl.EnableFramebuffer(framebuffer);
+            RlGl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        }
+
+        return device;
+    }
+
+    /// <summary>
+    /// Starts primitives with a texture. rlgl's begin resets the texture when the mode changes and a
+    /// texture change opens a draw in the default mode, so the texture is set on both sides.
+    /// </summary>
+    private static void Bind(Raylib_cs.DrawMode mode, uint textureId)
+    {
+        RlGl.SetTexture(textureId);
+        RlGl.Begin((int)mode);
+        RlGl.SetTexture(textureId);
+    }
+
+    private Vector2 ToPixels(Vector2 point)
+    {
+        var clip = Vector2.Transform(point, viewProjection);
+        return new Vector2(
+            viewport.X + ((clip.X * 0.5f) + 0.5f) * viewport.Width,
+            viewport.Y + ((clip.Y * 0.5f) + 0.5f) * viewport.Height);
+    }
+
+    private void SetUp()
+    {
+        RlGl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        RlGl.SetMatrixProjection(Matrix4x4.Transpose(WithDepth(viewProjection)));
+        RlGl.SetMatrixModelView(Matrix4x4.Identity);
+        RlGl.DisableBackfaceCulling();
+        RlGl.DisableDepthTest();
+        RlGl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        clips.Clear();
+        Scissor(viewport);
+        depthCleared = false;
+    }
+
+    /// <summary>The view with z passed through untouched: vertex z carries the draw's depth, not a world z.</summary>
+    private static Matrix4x4 WithDepth(Matrix4x4 m)
+    {
+        m.M13 = m.M23 = m.M43 = 0f;
+        m.M31 = m.M32 = 0f;
+        m.M33 = 1f;
+        return m;
+    }
+
+    /// <summary>Reserves depths for <paramref name="triangles"/> triangles below everything drawn so far in this view.</summary>
+    private float ReserveDepth(int triangles)
+    {
+        var needed = (triangles + 1) * DepthStep;
+        if (!depthCleared || depthBase - needed < -0.999f)
+        {
+            // Only the depth buffer is cleared (colour writes off), in the current scissor.
+            RlGl.DrawRenderBatchActive();
+            RlGl.ColorMask(false, false, false, false);
+            RlGl.ClearScreenBuffers();
+            RlGl.ColorMask(true, true, true, true);
+            depthBase = 0.999f;
+            depthCleared = true;
+        }
+
+        depthBase -= needed;
+        return depthBase;
+    }
+
+    private static void Scissor(RectInt area)
+    {
+        RlGl.DrawRenderBatchActive();
+        RlGl.EnableScissorTest();
+        RlGl.Scissor(area.X, area.Y, area.Width, area.Height);
+    }
+}

@@ -1,0 +1,161 @@
+using Brightleaf.Platform.Rendering;
+using Rl = Raylib_cs.Raylib;
+using RlGl = Raylib_cs.Rlgl;
+
+namespace Brightleaf.Platform.Raylib;
+
+/// <summary>
+/// Device copies of textures: uploaded on first use, refreshed when <see cref="Texture2D.Version"/>
+/// changes, unloaded when their texture has been collected or the cache is disposed.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly List<DeviceTexture> all = [];
+    private byte[] scratch = [];
+
+    /// <summary>Set when a render target was created: raylib unbinds the framebuffer drawn into while doing so.</summary>
+    public bool FramebufferUnbound { get; set; }
+
+    /// <summary>The device copy of <paramref name="texture"/>, up to date; null when it has nothing to show.</summary>
+    public DeviceTexture? Get(Texture2D texture)
+    {
+        var device = texture.DeviceHandle as DeviceTexture;
+        if (device is null || !device.Owner.TryGetTarget(out var owner) || owner != texture)
+        {
+            device = new DeviceTexture(texture);
+            texture.DeviceHandle = device;
+            all.Add(device);
+        }
+
+        if (device.Version != texture.Version)
+        {
+            if (!Refresh(texture, device))
+            {
+                return null;
+            }
+
+            device.Version = texture.Version;
+        }
+
+        Apply(texture.FilterMode, texture.WrapMode, device);
+        return device;
+    }
+
+    /// <summary>Sets the sampling of a device texture, flushing what was drawn with the old one.</summary>
+    public static void Apply(FilterMode filter, TextureWrapMode wrap, DeviceTexture device)
+    {
+        if (device.Filter != filter)
+        {
+            RlGl.DrawRenderBatchActive();
+            Rl.SetTextureFilter(device.Texture, filter == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            device.Filter = filter;
+        }
+
+        if (device.Wrap != wrap)
+        {
+            RlGl.DrawRenderBatchActive();
+            Rl.SetTextureWrap(device.Texture, wrap == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+            device.Wrap = wrap;
+        }
+    }
+
+    /// <summary>Unloads the device copies of textures nobody holds any more.</summary>
+    public void Sweep()
+    {
+        for (var i = all.Count - 1; i >= 0; i--)
+        {
+            if (!all[i].Owner.TryGetTarget(out _))
+            {
+                Unload(all[i]);
+                all.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var device in all)
+        {
+            Unload(device);
+            if (device.Owner.TryGetTarget(out var texture))
+            {
+                texture.DeviceHandle = null;
+            }
+        }
+
+        all.Clear();
+    }
+
+    private static void Unload(DeviceTexture device)
+    {
+        RlGl.DrawRenderBatchActive();
+        if (device.Target is { } target)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+        else if (device.Texture.Id != 0)
+        {
+            Rl.UnloadTexture(device.Texture);
+        }
+
+        device.Target = null;
+        device.Texture = default;
+        device.Filter = null;
+        device.Wrap = null;
+    }
+
+    private bool Refresh(Texture2D texture, DeviceTexture device)
+    {
+        if (texture is RenderTexture)
+        {
+            if (device.Texture.Width != texture.Width || device.Texture.Height != texture.Height || device.Target is null)
+            {
+                Unload(device);
+                var target = Rl.LoadRenderTexture(texture.Width, texture.Height);
+                FramebufferUnbound = true;
+                device.Target = target;
+                device.Texture = target.Texture;
+            }
+
+            return device.Texture.Id != 0;
+        }
+
+        if (texture.Pixels is not { } pixels)
+        {
+            return false;
+        }
+
+        var length = pixels.Pixels.Length;
+        if (scratch.Length < length)
+        {
+            scratch = new byte[length];
+        }
+
+        device.Opaque = Premultiply.Pixels(pixels.Pixels, scratch);
+        RlGl.DrawRenderBatchActive();
+        unsafe
+        {
+            fixed (byte* data = scratch)
+            {
+                if (device.Texture.Id != 0 && device.Texture.Width == pixels.Width && device.Texture.Height == pixels.Height)
+                {
+                    Rl.UpdateTexture(device.Texture, data);
+                    return true;
+                }
+
+                Unload(device);
+                var image = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = pixels.Width,
+                    Height = pixels.Height,
+                    Mipmaps = 1,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+                device.Texture = Rl.LoadTextureFromImage(image);
+            }
+        }
+
+        return device.Texture.Id != 0;
+    }
+}

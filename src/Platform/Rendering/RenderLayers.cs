@@ -1,0 +1,82 @@
+using Brightleaf.Platform.Core;
+
+namespace Brightleaf.Platform.Rendering;
+
+/// <summary>
+/// Names of the 32 render layers (<see cref="SceneObject.Layer"/>). "Default" is layer 0 and "UI"
+/// layer 5; the app defines its own names, which take the lowest free index from 8 up.
+/// </summary>
+public static class RenderLayers
+{
+    /// <summary>Number of render layers, so culling masks fit an int.</summary>
+    public const int Count = 32;
+
+    /// <summary>The first index that <see cref="Define"/> hands out; lower ones are the engine's.</summary>
+    public const int FirstUserLayer = 8;
+
+    private static readonly string?[] Names = new string?[Count];
+
+    static RenderLayers()
+    {
+        ResetNames();
+        Engine.Resetting += ResetNames;
+    }
+
+    /// <summary>The culling mask of every layer.</summary>
+    public static int Everything => -1;
+
+    /// <summary>The index of the layer named <paramref name="name"/>, defining it when it is new.</summary>
+    public static int Define(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var existing = NameToLayer(name);
+        if (existing >= 0)
+        {
+            return existing;
+        }
+
+        for (var i = FirstUserLayer; i < Count; i++)
+        {
+            if (Names[i] is null)
+            {
+                Names[i] = name;
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException("All " + Count + " render layers are in use; cannot define " + name);
+    }
+
+    /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+
+    /// <summary>The name of a layer, or an empty string for an unnamed or out-of-range index.</summary>
+    public static string LayerToName(int layer) => (uint)layer < Count ? Names[layer] ?? string.Empty : string.Empty;
+
+    /// <summary>A culling mask of the named layers; unknown names add nothing.</summary>
+    public static int GetMask(params string[] names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var mask = 0;
+        foreach (var name in names)
+        {
+            var layer = NameToLayer(name);
+            if (layer >= 0)
+            {
+                mask |= 1 << layer;
+            }
+        }
+
+        return mask;
+    }
+
+    private static void ResetNames()
+    {
+        Array.Clear(Names);
+        Names[0] = "Default";
+        Names[1] = "TransparentFX";
+        Names[2] = "Ignore Raycast";
+        Names[4] = "Water";
+        Names[5] = "UI";
+    }
+}

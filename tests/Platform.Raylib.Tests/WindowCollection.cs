@@ -1,0 +1,7 @@
+namespace Brightleaf.Platform.Raylib.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
