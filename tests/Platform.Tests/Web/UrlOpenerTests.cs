@@ -105,14 +105,14 @@ public sealed class UrlOpenerTests
         var view = new SceneObject("WebView").AddComponent<WebView>();
         var completions = 0;
 
-        view.Frame = new Rendering.Rect(0, 0, 1280, 720);
+        view.Frame = new Brightleaf.Platform.Rendering.Rect(0, 0, 1280, 720);
         view.UpdateFrame();
         Assert.True(view.LoadUrl("https://example.org/privacy.html"));
         view.Show(fade: false, WebViewEdge.None, 0.4f, () => completions++);
 
         Assert.Equal(["https://example.org/privacy.html"], launched);
         Assert.True(view.IsShown);
-        Assert.Equal(new Rendering.Rect(0, 0, 1280, 720), view.AppliedFrame);
+        Assert.Equal(new Brightleaf.Platform.Rendering.Rect(0, 0, 1280, 720), view.AppliedFrame);
         view.Hide(completion: () => completions++);
         Assert.False(view.IsShown);
         Assert.Equal(2, completions);
