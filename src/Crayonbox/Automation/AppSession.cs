@@ -18,6 +18,8 @@ namespace Brightleaf.Crayonbox.Automation;
 internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEvent> replay, TextWriter log)
 {
     private const string WindowTitle = "Crayonbox";
+    private const string LatinFont = "fonts/DejaVuSans-Bold.ttf";
+    private const string CjkFont = "fonts/DroidSansFallbackFull.ttf";
     private bool finished;
 
     public void Run()
@@ -46,9 +48,17 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
         }
     }
 
-    private IBackend CreateBackend() => options.Headless
-        ? new HeadlessBackend(options.WindowWidth, options.WindowHeight)
-        : new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle);
+    private IBackend CreateBackend()
+    {
+        if (options.Headless)
+        {
+            return new HeadlessBackend(options.WindowWidth, options.WindowHeight);
+        }
+
+        var window = new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle);
+        window.LoadFonts(File.ReadAllBytes(AppAssets.PathOf(LatinFont)), File.ReadAllBytes(AppAssets.PathOf(CjkFont)));
+        return window;
+    }
 
     /// <summary>
     /// The phone's side on the desktop: its folders become the app's data folders, the preferences

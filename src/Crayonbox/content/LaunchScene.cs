@@ -14,6 +14,7 @@ public static class LaunchScene
 
     public static void Build(Scene scene)
     {
+        SceneCameras.CreateMain();
         var logo = new SceneObject("Logo");
         logo.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite("logo/logo.svg", LogoPixels);
         logo.AddComponent<Logo>().nextSceneName = MainPlaceholderScene.Name;

@@ -12,6 +12,7 @@ public static class MainPlaceholderScene
 
     public static void Build(Scene scene)
     {
+        SceneCameras.CreateMain();
         var picture = new SceneObject("HomePicture");
         picture.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite("placeholder/home.svg", PicturePixels);
     }
