@@ -96,12 +96,23 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
     /// <summary>Size in pixels of <paramref name="text"/> drawn with the loaded fonts (loading new characters as needed).</summary>
     public Vector2 MeasureText(string text, float fontSize) => graphics.MeasureText(text, fontSize);
 
+    /// <summary>
+    /// Whether the real mouse and keyboard reach the engine. A replayed run turns it off, so a pointer
+    /// resting on the desktop cannot move between the replay's events.
+    /// </summary>
+    public bool DeviceInput { get; set; } = true;
+
     public void PollEvents(InputSystem input)
     {
         ArgumentNullException.ThrowIfNull(input);
         if (Rl.IsWindowResized())
         {
             UpdateSize();
+        }
+
+        if (!DeviceInput)
+        {
+            return;
         }
 
         var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());

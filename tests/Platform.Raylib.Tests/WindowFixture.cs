@@ -13,8 +13,12 @@ public sealed class WindowFixture : IDisposable
 
     public RaylibBackend Backend => backend.Value;
 
-    /// <summary>A fresh engine drawing into the shared window, with a fixed clock.</summary>
-    public Engine NewEngine() => Engine.Reset(new Engine(Backend, new FixedFrameClock(1f / 60f)));
+    /// <summary>A fresh engine drawing into the shared window, with a fixed clock; input comes only from the test.</summary>
+    public Engine NewEngine()
+    {
+        Backend.DeviceInput = false;
+        return Engine.Reset(new Engine(Backend, new FixedFrameClock(1f / 60f)));
+    }
 
     public void Dispose()
     {

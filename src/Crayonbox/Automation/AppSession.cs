@@ -55,7 +55,7 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
             return new HeadlessBackend(options.WindowWidth, options.WindowHeight);
         }
 
-        var window = new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle);
+        var window = new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle) { DeviceInput = replay.Count == 0 };
         window.LoadFonts(File.ReadAllBytes(AppAssets.PathOf(LatinFont)), File.ReadAllBytes(AppAssets.PathOf(CjkFont)));
         return window;
     }
