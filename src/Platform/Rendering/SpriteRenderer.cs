@@ -1,13 +1,21 @@
 using System.Numerics;
+using Brightleaf.Platform.Animation;
 
 namespace Brightleaf.Platform.Rendering;
 
 /// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>, optionally mirrored.</summary>
-public class SpriteRenderer : Renderer
+public class SpriteRenderer : Renderer, IFadeable
 {
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <inheritdoc/>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 
     /// <summary>Mirrors the sprite left to right about its pivot.</summary>
     public bool FlipX { get; set; }

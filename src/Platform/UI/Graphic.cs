@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightleaf.Platform.Animation;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 
@@ -10,10 +11,17 @@ namespace Brightleaf.Platform.UI;
 /// earlier ones; with <see cref="RaycastTarget"/> on, the graphic also catches the pointer. A
 /// <see cref="Shadow"/> on the same object is drawn beneath it. Graphics need no material.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IFadeable
 {
     /// <summary>The colour the graphic is drawn in (multiplied with its picture, if any).</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <inheritdoc/>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 
     /// <summary>When on, the graphic catches the pointer and blocks the graphics beneath it.</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -256,6 +256,21 @@ public class AnimatorTests
         .Transition("B", "A", AnimatorCondition.If("Back"))
         .Build();
 
+    [Fact]
+    public void A_fade_reaches_the_sprites_and_ui_images_of_the_whole_hierarchy()
+    {
+        var clip = new AnimationClip("FadeOut").AlphaKey(0f, 1f).AlphaKey(0.5f, 0f);
+        var animator = Animated(new AnimatorControllerBuilder("c").State("FadeOut", clip).Build(), rect: true);
+        var sprite = SceneObject.CreateChild("Sprite", animator.Transform).AddComponent<Brightleaf.Platform.Rendering.SpriteRenderer>();
+        var image = SceneObject.CreateChild("Image", animator.Transform, withRectTransform: true).AddComponent<Brightleaf.Platform.UI.Image>();
+        image.Color = new Brightleaf.Platform.Rendering.Color(1, 0.5f, 0);
+
+        Engine.Current.Step(60);
+
+        Assert.Equal(0f, sprite.Color.A);
+        Assert.Equal(new Brightleaf.Platform.Rendering.Color(1, 0.5f, 0, 0), image.Color);
+    }
+
     private static Animator Animated(AnimatorController controller, bool rect = false)
     {
         var animator = new SceneObject("animated", rect).AddComponent<Animator>();
