@@ -18,7 +18,15 @@ public static class Launcher
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        if (args is ["--help"] or ["-h"])
+        {
+            stdout.WriteLine(Usage.Text);
+            return Done;
+        }
+
         LaunchOptions options;
         IReadOnlyList<ReplayEvent> replay;
         try

@@ -168,6 +168,17 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains(" at ", text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Help_lists_every_option_and_exits_zero()
+    {
+        Assert.Equal(0, Launcher.Run(["--help"], stdout, stderr));
+
+        foreach (var option in new[] { "--headless", "--window", "--frames", "--fixed-dt", "--seed", "--scene", "--data", "--replay", "--screenshot", "--dump", "--touch", "--ads", "--config-url", "--adswitch-url" })
+        {
+            Assert.Contains(option + " ", stdout.ToString(), StringComparison.Ordinal);
+        }
+    }
+
     /// <summary>Runs the program in-process; its device folders go to the test's folder unless the case names one.</summary>
     private int Run(params string[] args) =>
         Launcher.Run(args.Contains("--data") ? args : [.. args, "--data", temp.File("data")], stdout, stderr);
