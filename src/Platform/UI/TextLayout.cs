@@ -6,11 +6,11 @@ namespace Brightleaf.Platform.UI;
 /// Breaks a text into lines that fit a width, and keeps them until the text, size, width or measuring
 /// device changes, so drawing a label allocates nothing. Lines break at spaces; a word wider than the
 /// line (or a run of CJK characters, which has no spaces) breaks between characters; "\n" always breaks.
-/// Without a graphics device a character is estimated at 0.55 × the font size wide.
+/// Without a graphics device at hand, text is measured by <see cref="TextMetrics"/>: with the backend's
+/// fonts when it has them, estimated otherwise.
 /// </summary>
 internal sealed class TextLayout
 {
-    public const float EstimatedCharacterWidth = 0.55f;
     private const float Tolerance = 0.01f;
     private readonly List<string> lines = [];
     private readonly List<float> widths = [];
@@ -26,7 +26,7 @@ internal sealed class TextLayout
     public IReadOnlyList<float> Widths => widths;
 
     public static float Measure(IGraphics? graphics, string s, float size) =>
-        graphics?.MeasureText(s, size).X ?? (s.Length * size * EstimatedCharacterWidth);
+        graphics?.MeasureText(s, size).X ?? TextMetrics.Measure(s, size).X;
 
     public void Update(string newText, float newFontSize, float newMaxWidth, bool newWrap, IGraphics? graphics)
     {

@@ -13,11 +13,11 @@ public class TextLabelTests
     [InlineData("3/12", 100, new[] { "3/12" })]
     [InlineData("tap the pencil to draw", 80, new[] { "tap the", "pencil", "to draw" })]
     [InlineData("colouring", 40, new[] { "col", "our", "ing" })]
-    [InlineData("保存成功。", 45, new[] { "保存成功", "。" })]
+    [InlineData("保存成功。", 85, new[] { "保存成功", "。" })]
     [InlineData("one\ntwo", 500, new[] { "one", "two" })]
     public void Text_wraps_at_spaces_then_between_characters(string text, float width, string[] expected)
     {
-        // The headless estimate: 0.55 × 20 = 11 units a character.
+        // The headless estimate: 0.55 × 20 = 11 units a narrow character, 20 a wide (CJK) one.
         var label = Label(text, width);
 
         Assert.Equal(expected, label.Lines);
