@@ -83,7 +83,7 @@ public sealed class Canvas : Component, IOverlayDrawer
     }
 
     /// <summary>The camera a camera-space or world-space canvas belongs to; kept for the app, not used to draw.</summary>
-    public Component? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>The canvas's rectangle, the root of its layout.</summary>
     public RectTransform RectTransform => UiObjects.RectOf(this);
