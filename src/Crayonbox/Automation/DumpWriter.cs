@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Crayonbox.Automation;
 
@@ -127,7 +128,7 @@ public static class DumpWriter
             ["name"] = obj.Name,
             ["active"] = obj.ActiveInHierarchy,
             ["tag"] = obj.Tag,
-            ["layer"] = LayerNames.NameOf(obj.Layer),
+            ["layer"] = LayerName(obj.Layer),
             ["components"] = new JsonArray([.. live.Select(c => (JsonNode)c.GetType().Name)]),
         };
         AddPlacement(entry, obj, sections);
@@ -226,4 +227,9 @@ public static class DumpWriter
             ? field.Name[1..^backing.Length]
             : field.Name;
     }
+
+    /// <summary>A layer's registered name, or its number when it has none.</summary>
+    private static string LayerName(int layer) => RenderLayers.LayerToName(layer) is { Length: > 0 } name
+        ? name
+        : layer.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
