@@ -91,7 +91,7 @@ public class FEngine : Component
     /// <summary>Runs before the hub starts, so the engines are on or off before anything of theirs starts.</summary>
     private void preInit()
     {
-        var promote = SceneObject.GetComponentInChildren<PromoteEngine>();
+        var promote = FindActive<PromoteEngine>().FirstOrDefault();
         if (promote is null)
         {
             Log.Info("preInit promote engine is null!");
@@ -113,9 +113,38 @@ public class FEngine : Component
         ((Component)ad).SceneObject.SetActive(enableAd);
     }
 
+    /// <summary>
+    /// Components of the hub and its children whose objects are switched on. The hub's own
+    /// activation runs before its children are marked active, so their own flags are what counts.
+    /// </summary>
+    private IEnumerable<T> FindActive<T>()
+        where T : Component
+    {
+        foreach (var component in SceneObject.GetComponentsInChildren<T>(includeInactive: true))
+        {
+            if (IsSwitchedOn(component.SceneObject))
+            {
+                yield return component;
+            }
+        }
+    }
+
+    private bool IsSwitchedOn(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null && t != Transform; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private IEngine? FindAdEngine()
     {
-        foreach (var component in SceneObject.GetComponentsInChildren<Component>())
+        foreach (var component in FindActive<Component>())
         {
             if (component is IEngine engine && engine.getTag() == AD_ENGINE_TAG)
             {
