@@ -50,7 +50,8 @@ public class ParentGatePopup : Component
     {
         mAction = action;
         initData();
-        Transform.LocalScale = new Vector3(1, 1, 0);
+        // Depth scale 1, not 0: a flat matrix cannot be inverted, and the popup would take no taps.
+        Transform.LocalScale = Vector3.One;
     }
 
     public void hidePopup() => Transform.LocalScale = Vector3.Zero;
