@@ -33,7 +33,8 @@ public sealed class LoopbackServer : IDisposable
 
     public void Text(string path, string body, int status = 200) => answers[path] = new Answer(status, Encoding.UTF8.GetBytes(body), false);
 
-    public void Bytes(string path, byte[] body, int status = 200) => answers[path] = new Answer(status, body, false);
+    /// <summary>Answers <paramref name="path"/> with <paramref name="body"/>, after <paramref name="delayMs"/> milliseconds.</summary>
+    public void Bytes(string path, byte[] body, int status = 200, int delayMs = 0) => answers[path] = new Answer(status, body, false, delayMs);
 
     /// <summary>Accepts the request on <paramref name="path"/> and closes the connection without a byte of answer.</summary>
     public void Hangs(string path) => answers[path] = new Answer(0, [], true);
@@ -80,6 +81,11 @@ public sealed class LoopbackServer : IDisposable
                 var path = await ReadPathAsync(stream);
                 Paths.Enqueue(path);
                 var answer = answers.TryGetValue(path, out var a) ? a : new Answer(404, [], false);
+                if (answer.DelayMs > 0)
+                {
+                    await Task.Delay(answer.DelayMs);
+                }
+
                 if (answer.Hang)
                 {
                     client.Client.LingerState = new LingerOption(true, 0);
@@ -120,5 +126,5 @@ public sealed class LoopbackServer : IDisposable
         _ => "Status",
     };
 
-    private sealed record Answer(int Status, byte[] Body, bool Hang);
+    private sealed record Answer(int Status, byte[] Body, bool Hang, int DelayMs = 0);
 }
