@@ -21,6 +21,7 @@ public static class PromotionTemplates
         var root = ServiceUi.Rect("PromoteIconPanel", canvas, Vector2.One, new Vector2(-115, -120), new Vector2(190, 220));
         var panel = root.SceneObject.AddComponent<PromoteIconPanel>();
         var frame = ServiceUi.Rect("Frame", root, ServiceUi.Centre, new Vector2(0, 15), IconSize + new Vector2(20, 20)).SceneObject.AddComponent<RawImage>();
+        frame.Texture = ServiceUi.RoundedSprite(IconSize + new Vector2(20, 20), 30).Texture;
         frame.Color = ServiceUi.Sunny;
         frame.RaycastTarget = false;
         var icon = ServiceUi.Rect("Icon", root, ServiceUi.Centre, new Vector2(0, 15), IconSize).SceneObject.AddComponent<Image>();

@@ -23,7 +23,7 @@ public static class RateDialogTemplate
         var shadow = dialog.AddComponent<Shadow>();
         shadow.EffectColor = new Brightleaf.Platform.Rendering.Color(0, 0, 0, 0.2f);
         shadow.EffectDistance = new Vector2(0, -8);
-        ServiceUi.Label("Stars", rect, new Vector2(0, 130), new Vector2(400, 60), "★ ★ ★ ★ ★", 48, ServiceUi.Sunny);
+        ServiceUi.Label("Stars", rect, new Vector2(0, 130), new Vector2(400, 60), "★ ★ ★ ★ ★", 48, Brightleaf.Platform.Rendering.Color.FromHex("#f4a300"));
         ServiceUi.Label("Title", rect, new Vector2(0, 68), new Vector2(580, 50), "Enjoying Crayonbox?", 40, ServiceUi.Grape);
         ServiceUi.Label("Body", rect, new Vector2(0, 2), new Vector2(560, 70), "Grown-ups: a rating in the store helps us draw more pictures.", 24, ServiceUi.Ink);
         ServiceUi.Button("OkButton", rect, ServiceUi.Centre, new Vector2(-130, -110), new Vector2(220, 84), ServiceUi.Leaf, "Rate now", 32);

@@ -102,7 +102,7 @@ public sealed class SplashDialog : IOverlayDrawer, IDeviceOverlay
         var cardSize = CardSize(size);
         graphics.DrawMesh(backdrop, Matrix4x4.Identity, null, Color.White);
         graphics.DrawMesh(card, Matrix4x4.CreateTranslation(centre.X - (cardSize.X / 2), centre.Y - (cardSize.Y / 2), 0), null, Color.White);
-        DrawCentred(graphics, Title, centre.Y + (unit * 0.17f), unit * 0.12f, TitleColor);
+        DrawCentred(graphics, Title, centre.Y + (unit * 0.25f), unit * 0.12f, TitleColor);
         DrawCrayons(graphics, centre, cardSize, unit);
         DrawCentred(graphics, Subtitle, centre.Y - (unit * 0.12f), unit * 0.06f, SubtitleColor);
     }
@@ -127,7 +127,7 @@ public sealed class SplashDialog : IOverlayDrawer, IDeviceOverlay
         {
             // A little wave, so the row looks drawn by hand rather than ruled.
             var lift = MathF.Sin(i * 1.3f) * unit * 0.015f;
-            var at = Matrix4x4.CreateTranslation(left + (i * width) + (width * 0.1f), centre.Y - (unit * 0.03f) + lift, 0);
+            var at = Matrix4x4.CreateTranslation(left + (i * width) + (width * 0.2f), centre.Y - (unit * 0.08f) + lift, 0);
             graphics.DrawMesh(crayon, at, null, Crayons[i]);
         }
     }
@@ -145,7 +145,7 @@ public sealed class SplashDialog : IOverlayDrawer, IDeviceOverlay
         var cardSize = CardSize(size);
         NoticeLayout.BuildBox(card, cardSize, CardColor);
         var unit = MathF.Min(width, height);
-        NoticeLayout.BuildBox(crayon, new Vector2(cardSize.X * 0.7f / Crayons.Length * 0.8f, unit * 0.09f), Color.White);
+        NoticeLayout.BuildBox(crayon, new Vector2(cardSize.X * 0.7f / Crayons.Length * 0.6f, unit * 0.14f), Color.White);
         builtFor = (width, height);
     }
 

@@ -162,6 +162,17 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_built_in_copy_is_a_strict_configuration_with_weighted_games_and_a_setting()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "resources", ConfigEngine.LOCAL_RESOURCE + ".json"));
+
+        Assert.True(StrictJson.TryDeserialize<Config>(text, out var config, out var error), error);
+        Assert.True(config!.games!.Length >= 2);
+        Assert.All(config.games, g => Assert.True(g.weight > 0 && UrlOpener.IsAllowed(g.store_url) && UrlOpener.IsAllowed(g.pic_url)));
+        Assert.NotEmpty(config.configs!);
+    }
+
+    [Fact]
     public void First_start_offline_reads_the_built_in_copy_logs_minus_one_and_stores_it()
     {
         var engine = StartEngine(string.Empty);

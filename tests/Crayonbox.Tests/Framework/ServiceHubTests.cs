@@ -47,6 +47,24 @@ public sealed class ServiceHubTests : IDisposable
     }
 
     [Fact]
+    public void Reloading_the_authored_first_scene_leaves_one_hub_the_new_one_at_the_end_of_the_frame()
+    {
+        SceneCatalogue.RegisterAll(world.Engine.Scenes);
+        world.Engine.Scenes.LoadNow(SceneCatalogue.FirstScene);
+        world.Engine.Step();
+        var first = SceneObject.Find("FEngine")!;
+
+        SceneManager.LoadScene(SceneCatalogue.FirstScene);
+        world.Engine.Step();
+        world.Engine.Step();
+
+        var hub = Assert.Single(world.Engine.Objects, o => o.Name == "FEngine" && !o.IsDestroyed);
+        Assert.NotSame(first, hub);
+        Assert.Same(hub.GetComponent<FEngine>(), FEngine.sInstance);
+        Assert.Same(hub.GetComponentInChildren<ConfigEngine>(), ConfigEngine.sInstance);
+    }
+
+    [Fact]
     public void The_hub_survives_other_scene_loads_and_starts_its_services_in_order()
     {
         RegisterBootstrap(enablePromote: true);
