@@ -61,5 +61,6 @@ public sealed class DesktopDevice
         IntentObject.Register(registry);
         UriObject.Register(registry);
         FileObject.Register(registry, Folders);
+        SplashDialogManager.Register(registry, Record);
     }
 }

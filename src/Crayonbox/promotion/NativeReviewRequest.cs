@@ -1,0 +1,7 @@
+/// <summary>The platform's in-app review request; this platform has none to show.</summary>
+public static class NativeReviewRequest
+{
+    public static void RequestReview()
+    {
+    }
+}
