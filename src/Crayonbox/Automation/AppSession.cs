@@ -28,6 +28,11 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
         var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
         Log.Output = log;
         engine.Input.IsMobilePlatform = options.Touch;
+        if (options.FixedDeltaTime is { } step)
+        {
+            WebRequest.KeepPace(engine, TimeSpan.FromSeconds(step));
+        }
+
         engine.Services.Set(options);
         using var audio = InstallAudio();
         var device = InstallDevice(engine);

@@ -170,6 +170,17 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Lets every frame of <paramref name="engine"/> wait up to <paramref name="step"/> of real time for
+    /// requests in flight. Fixed-step runs race through frames far faster than a network answers; with
+    /// this a request takes about as many frames as it would at that frame rate in real time.
+    /// </summary>
+    public static void KeepPace(Engine engine, TimeSpan step)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        WebRequestPump.For(engine).Pace = step;
+    }
+
     /// <summary>Makes a finished result visible; main thread, once per frame.</summary>
     internal bool TryPublish()
     {

@@ -45,6 +45,19 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_paced_fixed_step_frame_waits_for_the_request_in_flight()
+    {
+        server.Respond("/cfg", 200, "OK", Encoding.UTF8.GetBytes("{}"), "application/json");
+        WebRequest.KeepPace(Engine.Current, Patience);
+        var request = WebRequest.Get(server.Url("/cfg")).Send();
+
+        Engine.Current.Step();
+
+        Assert.True(request.IsDone);
+        Assert.Equal("{}", request.Text);
+    }
+
+    [Fact]
     public void An_image_response_is_decoded_into_a_texture()
     {
         var image = new RgbaImage(3, 2);
