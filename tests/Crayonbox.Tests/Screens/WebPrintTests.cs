@@ -108,6 +108,20 @@ public sealed class WebPrintTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_native_picture_manager_the_save_ends_and_drawing_comes_back()
+    {
+        // A Java world with the device's folders but without its classes.
+        engine.Services.Set(new Brightleaf.Platform.Android.JavaRegistry());
+
+        print.PrintScreen();
+        RunUntilSaved();
+
+        Assert.True(toolbar.ActiveSelf);
+        Assert.Empty(device.Record.Notices);
+        Assert.Contains("[error] Could not hand the picture /sdcard/DCIM/SaveImage/Crayonbox-2021-03-03_14-05-09.png", log.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_a_shutter_sound_the_save_is_silent()
     {
         print.PrintScreen();
