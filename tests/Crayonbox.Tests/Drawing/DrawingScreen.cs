@@ -22,11 +22,11 @@ internal sealed class DrawingScreen
     public const string OtherSceneName = "Elsewhere";
     public static readonly Color[] Colours = [Color.Red, Color.Green, Color.Blue, new(1, 1, 0, 1)];
 
-    public DrawingScreen(int pictures = 3, Action<Scene>? extra = null, IBackend? backend = null)
+    public DrawingScreen(int pictures = 3, Action<Scene>? extra = null, IBackend? backend = null, Func<SceneObject[]>? authored = null)
     {
         Engine = Engine.Reset(new Engine(backend ?? new HeadlessBackend(1280, 720), new FixedFrameClock(1f / 60f)));
         Log.Output = LogText;
-        Pictures = Enumerable.Range(0, pictures).Select(i => CreatePicture("Picture" + i)).ToArray();
+        Pictures = authored?.Invoke() ?? [.. Enumerable.Range(0, pictures).Select(i => CreatePicture("Picture" + i))];
         Engine.Scenes.Register(SceneName, scene =>
         {
             Build();
