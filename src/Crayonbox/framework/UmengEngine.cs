@@ -2,7 +2,7 @@ using Brightleaf.Platform.Core;
 
 /// <summary>
 /// The analytics hooks. They accept every call and send nothing: no analytics service is wired
-/// into this build.
+/// into this build. What they were given is kept in <see cref="Received"/>, so a test can see it.
 /// </summary>
 public class UmengEngine : Component
 {
@@ -19,16 +19,17 @@ public class UmengEngine : Component
         Brightleaf.Platform.Core.Engine.Resetting += () => sInstance = null;
     }
 
-    public void Event(string ev)
-    {
-    }
+    /// <summary>Every event given to this component, as "name", "name=value" or "name{key=value,…}".</summary>
+    internal List<string> Received { get; } = [];
 
-    public void EventValue(string ev, string value)
-    {
-    }
+    public void Event(string ev) => Received.Add(ev);
+
+    public void EventValue(string ev, string value) => Received.Add(ev + "=" + value);
 
     public void EventMap(string ev, IReadOnlyDictionary<string, string> attri)
     {
+        ArgumentNullException.ThrowIfNull(attri);
+        Received.Add(ev + "{" + string.Join(",", attri.Select(a => a.Key + "=" + a.Value)) + "}");
     }
 
     public void StartLv(string lv)

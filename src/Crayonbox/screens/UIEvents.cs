@@ -10,23 +10,23 @@ namespace Brightleaf.Crayonbox.Logic;
 /// </summary>
 public class UIEvents : Component
 {
-    public void LoadGameScene() => LoadSceneAsync("Game");
+    public void LoadGameScene() => LoadAndPost("Game", "MainGame");
 
-    public void LoadFruitGameScene() => LoadSceneAsync("FruitGame");
+    public void LoadFruitGameScene() => LoadAndPost("FruitGame", "FruitGame");
 
-    public void LoadSportGameScene() => LoadSceneAsync("SportGame");
+    public void LoadSportGameScene() => LoadAndPost("SportGame", "SportGame");
 
-    public void LoadToyGameScene() => LoadSceneAsync("ToyGame");
+    public void LoadToyGameScene() => LoadAndPost("ToyGame", "ToyGame");
 
-    public void LoadAlbumScene() => LoadSceneAsync("Album");
+    public void LoadAlbumScene() => LoadAndPost("Album", "Album");
 
-    public void LoadFruitAlbumScene() => LoadSceneAsync("FruitAlbum");
+    public void LoadFruitAlbumScene() => LoadAndPost("FruitAlbum", "FruitAlbum");
 
-    public void LoadSportAlbumScene() => LoadSceneAsync("SportAlbum");
+    public void LoadSportAlbumScene() => LoadAndPost("SportAlbum", "SportAlbum");
 
-    public void LoadToyAlbumScene() => LoadSceneAsync("ToyAlbum");
+    public void LoadToyAlbumScene() => LoadAndPost("ToyAlbum", "ToyAlbum");
 
-    public void BackToMainScene() => LoadSceneAsync("Main");
+    public void BackToMainScene() => LoadAndPost("Main", "Main");
 
     public void BackToAlbumScene()
     {
@@ -75,6 +75,10 @@ public class UIEvents : Component
         }
 
         CameraDrag.isRunning = tool.feature == Tool.ToolFeature.Hand;
+        if (RunningAnalytics() is { } analytics)
+        {
+            analytics.EventMap("ChangeTool", new Dictionary<string, string> { ["name"] = tool.Name ?? string.Empty });
+        }
     }
 
     public void ToolContentClickEvent(ToolContent? content)
@@ -95,28 +99,37 @@ public class UIEvents : Component
 
         manager.currentThickness = thicknessSize;
         manager.ChangeThicknessSizeColor();
+        Analytics("ThicknessSizeClick");
     }
 
-    public void UndoClickEvent() => FindObjectOfType<History>()?.UnDo();
+    public void UndoClickEvent()
+    {
+        FindObjectOfType<History>()?.UnDo();
+        Analytics("UndoClick");
+    }
 
     public void RedoClickEvent()
     {
-        var history = FindObjectOfType<History>();
-        if (history is null)
+        if (FindObjectOfType<History>() is { } history)
         {
-            return;
+            GameManager.interactable = false;
+            history.Redo();
         }
 
-        GameManager.interactable = false;
-        history.Redo();
+        Analytics("RedoClick");
     }
 
-    public void PrintClickEvent() => FindObjectOfType<WebPrint>()?.PrintScreen();
+    public void PrintClickEvent()
+    {
+        FindObjectOfType<WebPrint>()?.PrintScreen();
+        Analytics("SavePicture");
+    }
 
     public void ShowTrashConfirmDialog()
     {
         DisableGameManager();
         SceneObject.Find("TrashConfirmDialog")?.GetComponent<ConfirmDialog>()?.Show();
+        Analytics("ShowTrash");
     }
 
     /// <summary>The answer of the trash dialog; <paramref name="value"/> is the pressed button's object.</summary>
@@ -185,6 +198,17 @@ public class UIEvents : Component
     }
 
     private static GameManager? Controller() => FindObjectOfType<GameManager>();
+
+    /// <summary>The analytics component that started last, while it lives; events go nowhere without one.</summary>
+    private static UmengEngine? RunningAnalytics() => UmengEngine.sInstance is { } analytics && IsAlive(analytics) ? analytics : null;
+
+    private static void Analytics(string ev) => RunningAnalytics()?.Event(ev);
+
+    private void LoadAndPost(string sceneName, string ev)
+    {
+        LoadSceneAsync(sceneName);
+        FEngine.postEvent(ev);
+    }
 
     private static IEnumerator LoadSceneRoutine(string sceneName)
     {
