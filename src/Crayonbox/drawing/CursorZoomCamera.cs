@@ -1,0 +1,40 @@
+using System.Numerics;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Crayonbox.Logic;
+
+/// <summary>Moves the magnifier camera after the drawing cursor.</summary>
+public class CursorZoomCamera : Component
+{
+    public Transform? cursor;
+    public float speed = 10.0f;
+    public Vector3 tempVector;
+    public Vector2 newPosition;
+    public Camera? middleCam;
+    public Camera? mainCam;
+
+    public float GetValue(float currentValue, float targetValue) =>
+        currentValue + ((targetValue - currentValue) * Math.Clamp(speed * Time.DeltaTime, 0f, 1f));
+
+    protected override void Start()
+    {
+        cursor = SceneObject.Find("Cursor")?.Transform;
+        middleCam = SceneObject.Find("MiddleCamera")?.GetComponent<Camera>();
+        mainCam = SceneObject.Find("MainCamera")?.GetComponent<Camera>();
+    }
+
+    protected override void Update()
+    {
+        if (cursor is null || middleCam is null || mainCam is null || mainCam.OrthographicSize == 0)
+        {
+            return;
+        }
+
+        var ratio = middleCam.OrthographicSize / mainCam.OrthographicSize;
+        var middle = middleCam.Transform.Position;
+        newPosition = (new Vector2(cursor.Position.X, cursor.Position.Y) * ratio) + new Vector2(middle.X, middle.Y);
+        tempVector = Transform.Position;
+        Transform.Position = new Vector3(GetValue(tempVector.X, newPosition.X), GetValue(tempVector.Y, newPosition.Y), tempVector.Z);
+    }
+}

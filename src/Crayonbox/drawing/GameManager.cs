@@ -1,0 +1,770 @@
+using System.Numerics;
+using Brightleaf.Crayonbox.Utility;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Input;
+using Brightleaf.Platform.Physics;
+using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.UI;
+
+namespace Brightleaf.Crayonbox.Logic;
+
+/// <summary>
+/// Runs the drawing screen: moves the cursor every frame, dispatches presses and releases to the current
+/// tool's feature (stroke, stamp, fill), records every action in the shown picture's history, pages
+/// between pictures and clears one. The palette half of this class is in GameManager.Palette.cs.
+/// </summary>
+public partial class GameManager : Component
+{
+    private const float DotOffset = 0.015f;
+
+    private int linesCount;
+    public SceneObject? cursor;
+    public SceneObject? linePrefab;
+    public SceneObject? stampPrefab;
+    private Line? currentLine;
+    public Transform? drawingArea;
+    public Transform? toolContentsParent;
+    public static bool interactable;
+    public static bool pointerInDrawArea;
+    public static bool clickDownOnDrawArea;
+    private Vector3 cursorDefaultSize;
+    private Vector3 cursorClickSize;
+    public Sprite? arrowSprite;
+    public Sprite? currentCursorSprite;
+    public Tool? currentTool;
+    public Tool[] tools = [];
+    public ToolContent? currentToolContent;
+    public ThicknessSize? currentThickness;
+    public Image[]? thicknessSizeImages;
+    public static UIEvents? uiEvents;
+    public Camera? drawCamera;
+    public RawImage? CursorZoomOutput;
+
+    static GameManager() => Engine.Resetting += () =>
+    {
+        interactable = false;
+        pointerInDrawArea = false;
+        clickDownOnDrawArea = false;
+        uiEvents = null;
+    };
+
+    /// <summary>Strokes begun since the screen started or was last cleared.</summary>
+    internal int LinesCount => linesCount;
+
+    internal Line? CurrentLine => currentLine;
+
+    private DrawingContents? CurrentContents
+    {
+        get
+        {
+            var manager = ShapesManager.instance;
+            var list = Area.shapesDrawingContents;
+            if (manager is null || manager.lastSelectedShape < 0 || manager.lastSelectedShape >= list.Count)
+            {
+                return null;
+            }
+
+            var contents = list[manager.lastSelectedShape];
+            return IsAlive(contents) ? contents : null;
+        }
+    }
+
+    private History? CurrentHistory => CurrentContents?.GetComponent<History>();
+
+    private SceneObject? CurrentPicture
+    {
+        get
+        {
+            var manager = ShapesManager.instance;
+            if (manager is null || manager.lastSelectedShape < 0 || manager.lastSelectedShape >= manager.shapes.Count)
+            {
+                return null;
+            }
+
+            return manager.shapes[manager.lastSelectedShape]?.gamePrefab;
+        }
+    }
+
+    public void HandleInput()
+    {
+        if (!Input.IsMobilePlatform)
+        {
+            if (Input.GetKeyDown(KeyCode.RightArrow))
+            {
+                NextShape();
+            }
+            else if (Input.GetKeyDown(KeyCode.LeftArrow))
+            {
+                PreviousShape();
+            }
+        }
+
+        if (Input.GetMouseButtonUp(0))
+        {
+            interactable = false;
+        }
+    }
+
+    public static Vector3 GetCurrentPlatformClickPosition(Camera? camera)
+    {
+        var screen = Vector3.Zero;
+        if (Input.IsMobilePlatform)
+        {
+            if (Input.TouchCount > 0)
+            {
+                var touch = Input.GetTouch(0).Position;
+                screen = new Vector3(touch.X, touch.Y, 0);
+            }
+        }
+        else
+        {
+            screen = Input.MousePosition;
+        }
+
+        if (camera is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var world = camera.ScreenToWorldPoint(screen);
+        return world with { Z = 0 };
+    }
+
+    public void UseLineFeature()
+    {
+        if (Input.IsMobilePlatform)
+        {
+            if (Input.TouchCount != 1)
+            {
+                currentLine = null;
+            }
+            else
+            {
+                var phase = Input.GetTouch(0).Phase;
+                if (phase == TouchPhase.Began)
+                {
+                    LineFeatureOnClickBegan();
+                }
+                else if (phase == TouchPhase.Ended)
+                {
+                    LineFeatureOnClickReleased();
+                }
+            }
+        }
+        else if (Input.GetMouseButtonDown(0))
+        {
+            LineFeatureOnClickBegan();
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            LineFeatureOnClickReleased();
+        }
+
+        if (currentLine is not null && IsAlive(currentLine))
+        {
+            currentLine.AddPoint(GetCurrentPlatformClickPosition(drawCamera));
+        }
+    }
+
+    public void LineFeatureOnClickBegan()
+    {
+        var contents = CurrentContents;
+        if (linePrefab is null || contents is null || currentTool is null)
+        {
+            return;
+        }
+
+        ShowCursorZoomOutput(true);
+        SetCursorClickSize();
+        var stroke = Instantiate(linePrefab, Vector3.Zero, Quaternion.Identity, contents.Transform);
+        stroke.Name = "Line";
+        currentLine = stroke.GetComponent<Line>();
+        linesCount++;
+        var order = NextObjectOrder(contents);
+        CurrentHistory?.AddToPool(new History.Element { type = History.Element.EType.Object, transform = stroke.Transform, sortingOrder = order });
+        if (currentLine is null)
+        {
+            return;
+        }
+
+        currentLine.SetSortingOrder(order);
+        ApplyStrokeLook(currentLine);
+    }
+
+    public void LineFeatureOnClickReleased()
+    {
+        if (currentLine is not null && IsAlive(currentLine))
+        {
+            FinishStroke(currentLine);
+        }
+
+        SetCursorDefaultSize();
+        currentLine = null;
+        ShowCursorZoomOutput(false);
+    }
+
+    public void UseStampFeature()
+    {
+        if (PressBegan(out var released))
+        {
+            StampFeatureOnClickBegan();
+        }
+        else if (released)
+        {
+            StampFeatureOnClickReleased();
+        }
+    }
+
+    public void StampFeatureOnClickBegan()
+    {
+        SetCursorClickSize();
+        var contents = CurrentContents;
+        if (stampPrefab is null || contents is null || currentTool is null || currentToolContent?.FirstColorKey() is not { } tint)
+        {
+            return;
+        }
+
+        var stamp = Instantiate(stampPrefab, GetCurrentPlatformClickPosition(drawCamera), Quaternion.Identity);
+        stamp.Name = "Stamp";
+        stamp.Transform.SetParent(contents.Transform, true);
+        stamp.Transform.LocalEulerAngles = new Vector3(0, 0, RandomNumbers.Range(-15, 15));
+        if (stamp.Transform is RectTransform rect)
+        {
+            var anchored = rect.AnchoredPosition3D;
+            rect.AnchoredPosition3D = anchored with { Z = 0 };
+        }
+
+        var order = NextObjectOrder(contents);
+        CurrentHistory?.AddToPool(new History.Element { type = History.Element.EType.Object, transform = stamp.Transform, sortingOrder = order });
+        var sprite = stamp.GetComponent<SpriteRenderer>();
+        if (sprite is null)
+        {
+            return;
+        }
+
+        CommonUtil.PlayOneShotClipAt(currentTool.audioClip, Vector3.Zero, 1.0f);
+        sprite.Sprite = currentToolContent.GetComponent<Image>()?.Sprite;
+        if (currentToolContent.applyColor)
+        {
+            sprite.Color = tint;
+        }
+
+        sprite.SortingOrder = order;
+    }
+
+    public void StampFeatureOnClickReleased() => SetCursorDefaultSize();
+
+    public void UseFillFeature()
+    {
+        if (PressBegan(out var released))
+        {
+            FillFeatureOnClickBegan();
+        }
+        else if (released)
+        {
+            FillFeatureOnClickReleased();
+        }
+    }
+
+    public void FillFeatureOnClickBegan()
+    {
+        SetCursorClickSize();
+        var p = GetCurrentPlatformClickPosition(drawCamera);
+        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), Vector2.Zero);
+        var collider = hit.Collider;
+        var part = collider?.SceneObject.GetComponent<ShapePart>();
+        var sprite = collider?.SceneObject.GetComponent<SpriteRenderer>();
+        var contents = CurrentContents;
+        var history = CurrentHistory;
+        if (part is null || sprite is null || contents is null || history is null || currentToolContent?.FirstColorKey() is not { } colour)
+        {
+            return;
+        }
+
+        CommonUtil.PlayOneShotClipAt(currentTool?.audioClip, Vector3.Zero, 1.0f);
+        var last = history.GetLastElement();
+        var sameAsLast = last is not null && ReferenceEquals(last.transform, part.Transform);
+        if (part.targetColor == colour && sameAsLast)
+        {
+            return;
+        }
+
+        part.targetColor = colour;
+        contents.shapePartsColors[part.Name] = colour;
+        var order = contents.currentSortingOrder + 1;
+        sprite.SortingOrder = order;
+        contents.shapePartsSortingOrder[part.Name] = order;
+        contents.lastPartSortingOrder = order;
+        history.AddToPool(new History.Element { type = History.Element.EType.Color, transform = part.Transform, color = colour, sortingOrder = order });
+    }
+
+    public void FillFeatureOnClickReleased() => SetCursorDefaultSize();
+
+    public void DrawCursor(Vector3 position)
+    {
+        if (cursor is not null)
+        {
+            cursor.Transform.Position = position;
+        }
+    }
+
+    public void SetCursorDefaultSize()
+    {
+        if (cursor is not null)
+        {
+            cursor.Transform.LocalScale = cursorDefaultSize;
+        }
+    }
+
+    public void SetCursorClickSize()
+    {
+        if (cursor is not null)
+        {
+            cursor.Transform.LocalScale = cursorClickSize;
+        }
+    }
+
+    public void SetCursorSprite(Sprite? sprite)
+    {
+        if (cursor?.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Sprite = sprite;
+        }
+    }
+
+    public void ChangeCursorToArrow()
+    {
+        if (cursor is null)
+        {
+            return;
+        }
+
+        SetCursorSprites(arrowSprite);
+        var euler = cursor.Transform.LocalEulerAngles;
+        cursor.Transform.LocalEulerAngles = euler with { Z = 300 };
+    }
+
+    public void ChangeCursorToCurrentSprite()
+    {
+        if (currentTool is null || cursor is null)
+        {
+            return;
+        }
+
+        SetCursorSprites(currentCursorSprite);
+        cursor.Transform.LocalEulerAngles = new Vector3(0, 0, currentTool.cursorRotation);
+    }
+
+    public void InstantiateDrawingContents()
+    {
+        var manager = ShapesManager.instance;
+        if (Area.shapesDrawingContents.Count > 0 || manager is null)
+        {
+            return;
+        }
+
+        var layer = RenderLayers.NameToLayer("MiddleCamera");
+        foreach (var shape in manager.shapes)
+        {
+            Area.shapesDrawingContents.Add(CreateContents(shape?.gamePrefab, layer));
+        }
+    }
+
+    public void LoadCurrentShape()
+    {
+        var manager = ShapesManager.instance;
+        if (manager is null || manager.lastSelectedShape < 0 || manager.lastSelectedShape >= manager.shapes.Count)
+        {
+            return;
+        }
+
+        SetShapeOrder();
+        SetShapeOrderColor();
+        CurrentPicture?.SetActive(true);
+        var contents = CurrentContents;
+        if (contents is not null)
+        {
+            contents.SceneObject.SetActive(true);
+            contents.GetComponent<History>()?.CheckUnDoRedoButtonsStatus();
+        }
+    }
+
+    public void NextShape() => StepShape(+1);
+
+    public void PreviousShape() => StepShape(-1);
+
+    public void SetShapeOrder()
+    {
+        var manager = ShapesManager.instance;
+        var label = ShapesCanvas.shapeOrder;
+        if (manager is not null && label is not null && IsAlive(label))
+        {
+            label.Text = (manager.lastSelectedShape + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + manager.shapes.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetShapeOrderColor()
+    {
+        var label = ShapesCanvas.shapeOrder;
+        if (label is not null && IsAlive(label) && currentToolContent?.FirstColorKey() is { } colour)
+        {
+            label.Color = colour;
+        }
+    }
+
+    public void CleanCurrentShapeScreen()
+    {
+        var manager = ShapesManager.instance;
+        if (manager is not null)
+        {
+            CleanShape(manager.lastSelectedShape);
+        }
+    }
+
+    public void CleanShapes()
+    {
+        var manager = ShapesManager.instance;
+        if (manager is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < manager.shapes.Count; i++)
+        {
+            CleanShape(i);
+        }
+    }
+
+    protected override void Awake()
+    {
+        uiEvents = FindObjectOfType<UIEvents>();
+        InstantiateDrawingContents();
+    }
+
+    protected override void Start()
+    {
+        tools = FindObjectsOfType<Tool>();
+        if (cursor is not null)
+        {
+            cursorDefaultSize = cursor.Transform.LocalScale;
+            cursorClickSize = cursorDefaultSize / 1.2f;
+        }
+
+        interactable = false;
+        clickDownOnDrawArea = false;
+        linesCount = 0;
+        ChangeCursorToArrow();
+        if (currentTool is not null)
+        {
+            currentTool.EnableSelection();
+            ShowContentAtOnEveryTool(currentTool.selectedContentIndex);
+        }
+
+        InstantiateToolsContents();
+        LoadCurrentToolContents();
+        LoadCurrentShape();
+        if (ShapesCanvas.shapeOrder is { } label && IsAlive(label))
+        {
+            label.SceneObject.SetActive(true);
+        }
+
+        ShowCursorZoomOutput(false);
+    }
+
+    protected override void Update()
+    {
+        DrawCursor(GetCurrentPlatformClickPosition(Camera.Main));
+        if (!interactable || WebPrint.isRunning || currentTool is null)
+        {
+            return;
+        }
+
+        HandleInput();
+        switch (currentTool.feature)
+        {
+            case Tool.ToolFeature.Line:
+                UseLineFeature();
+                break;
+            case Tool.ToolFeature.Fill:
+                UseFillFeature();
+                break;
+            case Tool.ToolFeature.Stamp:
+                UseStampFeature();
+                break;
+            default:
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ShapesCanvas.shapeOrder is { } label && IsAlive(label))
+        {
+            label.SceneObject.SetActive(false);
+        }
+
+        if (ShapesManager.instance is { } manager)
+        {
+            foreach (var shape in manager.shapes)
+            {
+                if (shape?.gamePrefab is { } picture && IsAlive(picture))
+                {
+                    picture.SetActive(false);
+                }
+            }
+        }
+
+        foreach (var contents in Area.shapesDrawingContents)
+        {
+            if (IsAlive(contents))
+            {
+                contents.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    private static int NextObjectOrder(DrawingContents contents)
+    {
+        contents.currentSortingOrder++;
+        if (contents.currentSortingOrder <= contents.lastPartSortingOrder)
+        {
+            contents.currentSortingOrder = contents.lastPartSortingOrder + 1;
+        }
+
+        return contents.currentSortingOrder;
+    }
+
+    /// <summary>True on a press this frame; <paramref name="released"/> tells a release instead.</summary>
+    private static bool PressBegan(out bool released)
+    {
+        released = false;
+        if (Input.IsMobilePlatform)
+        {
+            if (Input.TouchCount == 0)
+            {
+                return false;
+            }
+
+            var phase = Input.GetTouch(0).Phase;
+            released = phase == TouchPhase.Ended;
+            return phase == TouchPhase.Began;
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            return true;
+        }
+
+        released = Input.GetMouseButtonUp(0);
+        return false;
+    }
+
+    private void ApplyStrokeLook(Line line)
+    {
+        var tool = currentTool!;
+        if (!tool.repeatedTexture)
+        {
+            line.SetMaterial(tool.drawMaterial);
+        }
+        else
+        {
+            var textured = new Material(Shader.Find("Sprites/Default")!);
+            line.SetMaterial(textured);
+            textured.MainTexture = currentToolContent?.sprite?.Texture;
+            if (line.lineRenderer is not null)
+            {
+                line.lineRenderer.NumCapVertices = 0;
+            }
+        }
+
+        line.createPaintLines = tool.createPaintLines;
+        if (currentToolContent is { applyColor: true })
+        {
+            line.SetColor(currentToolContent.gradientColor);
+        }
+
+        if (currentThickness is not null)
+        {
+            var width = currentThickness.value * tool.lineThicknessFactor;
+            line.SetWidth(width, width);
+        }
+
+        if (line.lineRenderer is not null)
+        {
+            line.lineRenderer.TextureMode = tool.lineTextureMode;
+        }
+    }
+
+    private void FinishStroke(Line line)
+    {
+        var count = line.GetPointsCount();
+        if (count == 0)
+        {
+            Destroy(line.SceneObject);
+        }
+        else if (count <= 2)
+        {
+            if (currentTool is { roundedEdges: false })
+            {
+                DiscardStroke(line);
+            }
+            else if (line.lineRenderer is { } renderer)
+            {
+                var first = line.points[0];
+                renderer.PositionCount = 2;
+                renderer.SetPosition(0, first);
+                renderer.SetPosition(1, first - new Vector3(DotOffset, DotOffset, 0));
+            }
+        }
+
+        Destroy(line);
+    }
+
+    private void DiscardStroke(Line line)
+    {
+        var contents = CurrentContents;
+        if (contents is not null)
+        {
+            contents.currentSortingOrder--;
+        }
+
+        CurrentHistory?.RemoveLastElement();
+        Destroy(line.SceneObject);
+    }
+
+    private void ShowCursorZoomOutput(bool shown)
+    {
+        if (CursorZoomOutput is not null && IsAlive(CursorZoomOutput))
+        {
+            CursorZoomOutput.SceneObject.SetActive(shown);
+        }
+    }
+
+    private void SetCursorSprites(Sprite? sprite)
+    {
+        SetCursorSprite(sprite);
+        if (cursor?.Transform.Find("Shadow")?.SceneObject.GetComponent<SpriteRenderer>() is { } shadow)
+        {
+            shadow.Sprite = sprite;
+        }
+    }
+
+    private DrawingContents CreateContents(SceneObject? picture, int layer)
+    {
+        var holder = new SceneObject((picture?.Name ?? string.Empty) + " Contents", withRectTransform: true);
+        if (layer >= 0)
+        {
+            holder.Layer = layer;
+        }
+
+        var contents = holder.AddComponent<DrawingContents>();
+        holder.AddComponent<History>();
+        holder.Transform.SetParent(drawingArea, true);
+        holder.Transform.Position = Vector3.Zero;
+        if (holder.Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition3D = Vector3.Zero;
+        }
+
+        holder.Transform.LocalScale = Vector3.One;
+        holder.SetActive(false);
+        RecordParts(picture, contents);
+        return contents;
+    }
+
+    private static void RecordParts(SceneObject? picture, DrawingContents contents)
+    {
+        if (picture?.Transform.Find("Parts") is not { } parts)
+        {
+            return;
+        }
+
+        foreach (var child in parts.Children)
+        {
+            var sprite = child.SceneObject.GetComponent<SpriteRenderer>();
+            if (child.SceneObject.GetComponent<ShapePart>() is null || sprite is null)
+            {
+                continue;
+            }
+
+            contents.shapePartsColors[child.Name] = sprite.Color;
+            contents.shapePartsSortingOrder[child.Name] = sprite.SortingOrder;
+        }
+    }
+
+    private void StepShape(int step)
+    {
+        var manager = ShapesManager.instance;
+        if (manager is null || manager.shapes.Count == 0)
+        {
+            return;
+        }
+
+        SetPictureShown(false);
+        var next = manager.lastSelectedShape + step;
+        manager.lastSelectedShape = next >= manager.shapes.Count ? 0 : next < 0 ? manager.shapes.Count - 1 : next;
+        LoadCurrentShape();
+    }
+
+    private void SetPictureShown(bool shown)
+    {
+        if (CurrentPicture is { } picture && IsAlive(picture))
+        {
+            picture.SetActive(shown);
+        }
+
+        CurrentContents?.SceneObject.SetActive(shown);
+    }
+
+    private void CleanShape(int index)
+    {
+        var manager = ShapesManager.instance;
+        var list = Area.shapesDrawingContents;
+        if (manager is null || index < 0 || index >= list.Count || !IsAlive(list[index]))
+        {
+            return;
+        }
+
+        var contents = list[index];
+        contents.GetComponent<History>()?.CleanPool();
+        foreach (var child in contents.Transform.Children.ToArray())
+        {
+            Destroy(child.SceneObject);
+        }
+
+        var picture = index < manager.shapes.Count ? manager.shapes[index]?.gamePrefab : null;
+        if (picture?.Transform.Find("Parts") is { } parts)
+        {
+            foreach (var child in parts.Children)
+            {
+                WhitenPart(child, contents);
+            }
+        }
+
+        linesCount = 0;
+        contents.currentSortingOrder = 0;
+        contents.lastPartSortingOrder = 0;
+    }
+
+    private static void WhitenPart(Transform child, DrawingContents contents)
+    {
+        var part = child.SceneObject.GetComponent<ShapePart>();
+        var sprite = part?.spriteRenderer ?? child.SceneObject.GetComponent<SpriteRenderer>();
+        if (sprite is not null)
+        {
+            sprite.Color = Color.White;
+        }
+
+        contents.shapePartsColors[child.Name] = Color.White;
+        if (part?.spriteRenderer is null)
+        {
+            // A part that never started still has its authored order, as the table does.
+            part?.ApplyInitialColor();
+            return;
+        }
+
+        part.ApplyInitialSortingOrder();
+        part.ApplyInitialColor();
+        contents.shapePartsSortingOrder[child.Name] = part.initialSortingOrder;
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.UI;
+
+namespace Brightleaf.Crayonbox.Logic;
+
+/// <summary>
+/// The handlers the screens' buttons, pictures and draw-area events are bound to: scene switches, the
+/// trash dialog, and the tool, undo, redo, print and paging clicks of the drawing screen.
+/// </summary>
+public class UIEvents : Component
+{
+    public void LoadGameScene() => LoadSceneAsync("Game");
+
+    public void LoadFruitGameScene() => LoadSceneAsync("FruitGame");
+
+    public void LoadSportGameScene() => LoadSceneAsync("SportGame");
+
+    public void LoadToyGameScene() => LoadSceneAsync("ToyGame");
+
+    public void LoadAlbumScene() => LoadSceneAsync("Album");
+
+    public void LoadFruitAlbumScene() => LoadSceneAsync("FruitAlbum");
+
+    public void LoadSportAlbumScene() => LoadSceneAsync("SportAlbum");
+
+    public void LoadToyAlbumScene() => LoadSceneAsync("ToyAlbum");
+
+    public void BackToMainScene() => LoadSceneAsync("Main");
+
+    public void BackToAlbumScene()
+    {
+        var album = ShapesManager.instance?.Name switch
+        {
+            "ShapesManager" => "Album",
+            "FruitShapesManager" => "FruitAlbum",
+            "SportShapesManager" => "SportAlbum",
+            "ToyShapesManager" => "ToyAlbum",
+            _ => null,
+        };
+        if (album is not null)
+        {
+            LoadSceneAsync(album);
+        }
+    }
+
+    public void ToolClickEvent(Tool? tool)
+    {
+        var manager = Controller();
+        if (tool is null || manager is null)
+        {
+            return;
+        }
+
+        if (tool.useAsToolContent && tool.GetComponent<ToolContent>() is { } own)
+        {
+            manager.currentToolContent = own;
+        }
+
+        if (tool.useAsCursor)
+        {
+            manager.currentCursorSprite = tool.GetComponent<Image>()?.Sprite;
+        }
+
+        var old = manager.currentTool;
+        old?.DisableSelection();
+        tool.EnableSelection();
+        GameManager.HideToolContents(old);
+        manager.currentTool = tool;
+        manager.LoadCurrentToolContents();
+        var index = tool.selectedContentIndex;
+        if (index >= 0 && index < tool.contents.Count && tool.contents[index] is { } entry)
+        {
+            manager.SelectToolContent(entry.SceneObject.GetComponent<ToolContent>());
+        }
+
+        CameraDrag.isRunning = tool.feature == Tool.ToolFeature.Hand;
+    }
+
+    public void ToolContentClickEvent(ToolContent? content)
+    {
+        if (content is not null)
+        {
+            Controller()?.SelectToolContent(content);
+        }
+    }
+
+    public void ThicknessSizeEvent(ThicknessSize? thicknessSize)
+    {
+        var manager = Controller();
+        if (thicknessSize is null || manager is null || manager.currentTool is not { feature: Tool.ToolFeature.Line })
+        {
+            return;
+        }
+
+        manager.currentThickness = thicknessSize;
+        manager.ChangeThicknessSizeColor();
+    }
+
+    public void UndoClickEvent() => FindObjectOfType<History>()?.UnDo();
+
+    public void RedoClickEvent()
+    {
+        var history = FindObjectOfType<History>();
+        if (history is null)
+        {
+            return;
+        }
+
+        GameManager.interactable = false;
+        history.Redo();
+    }
+
+    public void PrintClickEvent() => FindObjectOfType<WebPrint>()?.PrintScreen();
+
+    public void ShowTrashConfirmDialog()
+    {
+        DisableGameManager();
+        SceneObject.Find("TrashConfirmDialog")?.GetComponent<ConfirmDialog>()?.Show();
+    }
+
+    /// <summary>The answer of the trash dialog; <paramref name="value"/> is the pressed button's object.</summary>
+    public void TrashConfirmDialogEvent(SceneObject? value)
+    {
+        if (value is null)
+        {
+            return;
+        }
+
+        if (value.Name == "YesButton")
+        {
+            Log.Info("Trash Confirm Dialog : Yes button clicked");
+            Controller()?.CleanCurrentShapeScreen();
+        }
+        else if (value.Name == "NoButton")
+        {
+            Log.Info("Trash Confirm Dialog : No button clicked");
+        }
+
+        value.GetComponentInParent<ConfirmDialog>()?.Hide();
+        GameManager.interactable = true;
+    }
+
+    public void NextButtonClickEvent() => Controller()?.NextShape();
+
+    public void PreviousButtonClickEvent() => Controller()?.PreviousShape();
+
+    public void ResetZoom() => CameraZoom.ResetZoom();
+
+    public void OnPointerEnterDrawArea() => GameManager.pointerInDrawArea = true;
+
+    public void OnPointerExitDrawArea() => GameManager.pointerInDrawArea = false;
+
+    public void OnDrawAreaClickDown() => GameManager.clickDownOnDrawArea = true;
+
+    public void OnDrawAreaClickUp() => GameManager.clickDownOnDrawArea = false;
+
+    public void DisableGameManager()
+    {
+        if (!GameManager.clickDownOnDrawArea)
+        {
+            GameManager.interactable = false;
+        }
+    }
+
+    public void EnableGameManager() => GameManager.interactable = true;
+
+    public void ChangeCursorToArrow() => Controller()?.ChangeCursorToArrow();
+
+    public void ChangeCursorToCurrentSprite() => Controller()?.ChangeCursorToCurrentSprite();
+
+    public void LoadSceneAsync(string sceneName) => StartRoutine(LoadSceneRoutine(sceneName));
+
+    /// <summary>Asks for a scene switch; a scene that is not registered is logged, not thrown.</summary>
+    internal static bool RequestScene(string sceneName)
+    {
+        if (!SceneManager.Current.IsRegistered(sceneName))
+        {
+            Log.Error("Cannot load scene \"" + sceneName + "\": no scene of that name is registered");
+            return false;
+        }
+
+        SceneManager.LoadScene(sceneName);
+        return true;
+    }
+
+    private static GameManager? Controller() => FindObjectOfType<GameManager>();
+
+    private static IEnumerator LoadSceneRoutine(string sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName))
+        {
+            yield break;
+        }
+
+        RequestScene(sceneName);
+        yield return null;
+    }
+}
