@@ -1,3 +1,4 @@
+using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
@@ -18,7 +19,7 @@ namespace Brightleaf.Crayonbox.Automation;
 /// <item><see cref="AddDeviceReporter"/>: the "device" section.</item>
 /// </list>
 /// Built in: the sections "sprite", "image", "text", "button" and "line" of the engine's renderers
-/// and controls, and the screen probes of UI controls (first) and of colliders.
+/// and controls, the pool size of a history and the first colour of a tool content, and the screen probes of UI controls (first) and of colliders.
 /// </summary>
 public sealed class DumpSections
 {
@@ -63,6 +64,8 @@ public sealed class DumpSections
             var line = (LineRenderer)c;
             return new { positionCount = line.PositionCount, sortingOrder = line.SortingOrder, startWidth = line.StartWidth };
         });
+        set.RegisterFields(typeof(History), static c => new Dictionary<string, object?> { ["History.poolSize"] = ((History)c).GetPoolSize() });
+        set.RegisterFields(typeof(ToolContent), static c => new Dictionary<string, object?> { ["ToolContent.firstColor"] = ((ToolContent)c).FirstColorKey() });
         set.AddProbe(new UiScreenProbe());
         set.AddProbe(new ColliderScreenProbe());
         return set;

@@ -75,6 +75,15 @@ public static class ToolArt
         return SvgSprites.FromText(name, svg, height * 2);
     }
 
+    /// <summary>The magnifier's frame: a thick rounded rim and a small ring in the middle where the tip draws.</summary>
+    public static Sprite MagnifierFrame()
+    {
+        var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 256 256\"><rect x=\"5\" y=\"5\" width=\"246\" height=\"246\" rx=\"28\" fill=\"none\" stroke=\"#ffffff\" stroke-width=\"10\"/>" +
+                  "<rect x=\"2\" y=\"2\" width=\"252\" height=\"252\" rx=\"30\" fill=\"none\" stroke=\"#9fc6ee\" stroke-width=\"4\"/>" +
+                  "<circle cx=\"128\" cy=\"128\" r=\"10\" fill=\"none\" stroke=\"" + Ink + "\" stroke-width=\"4\" stroke-opacity=\"0.6\"/></svg>";
+        return SvgSprites.FromText("magnifier", svg, 256);
+    }
+
     /// <summary>
     /// The pointer arrow, drawn pointing left with its pivot on the tip: the cursor turns it to 300
     /// degrees, which makes it the familiar up-left pointer.
