@@ -38,6 +38,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate)
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;
+        Root.AddComponent<ScalerFit>();
         DrawArea();
         TopBar();
         LeftColumn();
