@@ -92,10 +92,23 @@ public class WebPrint : Component
         }
         else
         {
-            savePngAndUpdate(path);
+            HandOver(path);
         }
 
         isRunning = false;
+    }
+
+    /// <summary>A native side that fails must not leave drawing input switched off.</summary>
+    private void HandOver(string path)
+    {
+        try
+        {
+            savePngAndUpdate(path);
+        }
+        catch (AndroidJavaException e)
+        {
+            Log.Error("Could not hand the picture " + path + " to the gallery: " + e.Message);
+        }
     }
 
     private static RgbaImage Capture()
