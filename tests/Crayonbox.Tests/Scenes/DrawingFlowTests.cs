@@ -51,6 +51,7 @@ public sealed class DrawingFlowTests : IDisposable
             .Click(start.Hit("UndoButton")).DumpAs("undone")
             .Click(start.Hit("RedoButton")).DumpAs("redone")
             .Click(start.Hit("TrashButton")).Wait(30).DumpAs("asking");
+        run.Play();
         var asking = run.Named("asking");
         var dump = run.Click(asking.Hit("YesButton")).Wait(30).Play();
 
@@ -88,8 +89,18 @@ public sealed class DrawingFlowTests : IDisposable
     [Fact]
     public void Saving_writes_the_picture_into_the_photo_folder_and_shows_the_notice()
     {
-        var dump = run.Click(start.Hit("SaveButton")).Wait(90).Play();
+        run.Click(start.Hit("SaveButton")).Wait(70).Play();
 
+        // The file is encoded and written off the frame loop, so a run at full speed may end before
+        // the write does; the engine of the finished run steps on until it has (bounded in real time).
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Logic.WebPrint.isRunning && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(10);
+            Platform.Core.Engine.Current.Step();
+        }
+
+        var dump = new Dump(Brightleaf.Crayonbox.Automation.DumpWriter.Build(Platform.Core.Engine.Current));
         var device = dump.Root["device"]!;
         var saved = (string)Assert.Single(device["savedFiles"]!.AsArray())!;
         Assert.StartsWith(run.DataFolder, saved, StringComparison.Ordinal);
@@ -97,6 +108,7 @@ public sealed class DrawingFlowTests : IDisposable
         Assert.True(File.Exists(saved));
         Assert.Equal(["保存成功。"], device["notices"]!.AsArray().Select(n => (string)n!));
         Assert.True((bool)dump.Object("Canvas")["active"]!);
+        Assert.True((bool)dump.Object("Cursor")["active"]!);
         Assert.False((bool)dump.Root["statics"]!["WebPrint.isRunning"]!);
     }
 
