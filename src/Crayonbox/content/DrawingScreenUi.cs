@@ -79,7 +79,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate)
     {
         var bar = Child("TopBar", Root);
         Stretch(bar, 0, 0, 0, ReferenceResolution.Y - TopBarHeight);
-        Button(bar, "BackButton", "Back", TopLeft, new Vector2(Margin, -8), BigButton, u => u.BackToAlbumScene());
+        Button(bar, "BackButton", "Back", TopLeft, new Vector2(Margin, -4), BigButton, u => u.BackToAlbumScene());
 
         var zoom = new Vector2(TopButton, TopButton);
         var x = Margin + BigButton + 24;
@@ -88,12 +88,12 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate)
         ZoomButton(bar, "ZoomInButton", "ZoomIn", new Vector2(x + (2 * (TopButton + Gap)), -14), zoom, zoomIn: true);
 
         const float label = 150;
-        Button(bar, "PreviousButton", "Previous", TopCentre, new Vector2(-(label / 2) - Gap - (BigButton / 2), -8), BigButton, u => u.PreviousButtonClickEvent(), pivotX: 0.5f);
+        Button(bar, "PreviousButton", "Previous", TopCentre, new Vector2(-(label / 2) - Gap - (BigButton / 2), -4), BigButton, u => u.PreviousButtonClickEvent(), pivotX: 0.5f);
         ShapeOrder(bar, label);
-        Button(bar, "NextButton", "Next", TopCentre, new Vector2((label / 2) + Gap + (BigButton / 2), -8), BigButton, u => u.NextButtonClickEvent(), pivotX: 0.5f);
+        Button(bar, "NextButton", "Next", TopCentre, new Vector2((label / 2) + Gap + (BigButton / 2), -4), BigButton, u => u.NextButtonClickEvent(), pivotX: 0.5f);
 
-        Button(bar, "SaveButton", "Save", TopRight, new Vector2(-Margin, -8), BigButton, u => u.PrintClickEvent());
-        Button(bar, "TrashButton", "Trash", TopRight, new Vector2(-Margin - BigButton - Gap, -8), BigButton, u => u.ShowTrashConfirmDialog());
+        Button(bar, "SaveButton", "Save", TopRight, new Vector2(-Margin, -4), BigButton, u => u.PrintClickEvent());
+        Button(bar, "TrashButton", "Trash", TopRight, new Vector2(-Margin - BigButton - Gap, -4), BigButton, u => u.ShowTrashConfirmDialog());
         var redoX = -Margin - (2 * (BigButton + Gap)) - 24;
         Button(bar, "RedoButton", "Redo", TopRight, new Vector2(redoX, -14), TopButton, u => u.RedoClickEvent());
         Button(bar, "UndoButton", "Undo", TopRight, new Vector2(redoX - TopButton - Gap, -14), TopButton, u => u.UndoClickEvent());
