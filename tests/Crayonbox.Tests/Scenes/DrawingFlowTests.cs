@@ -112,6 +112,43 @@ public sealed class DrawingFlowTests : IDisposable
         Assert.False((bool)dump.Root["statics"]!["WebPrint.isRunning"]!);
     }
 
+    [Fact]
+    public void Coming_back_to_the_screen_finds_the_picture_as_it_was_and_draws_on_it()
+    {
+        var part = start.ShownParts.OrderByDescending(Area).First();
+        var name = (string)part["name"]!;
+        run.Click(start.Hit("Bucket")).Click(start.Hit("Pencil-Green")).Click(Dump.Point(part)).Wait(150).Play();
+
+        // The album's picture press loads the drawing scene again; the finished run's engine goes on there.
+        var engine = Platform.Core.Engine.Current;
+        Platform.Core.SceneManager.LoadScene("FruitGame");
+        engine.Step(3);
+        var back = new Dump(Brightleaf.Crayonbox.Automation.DumpWriter.Build(engine));
+        var area = back.Object("DrawArea")["screenRect"]!.AsArray().Select(v => (float)v!).ToArray();
+        foreach (var (kind, i) in new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3) })
+        {
+            var (x, y) = (area[0] + 40 + (i * 40), area[1] + 40);
+            engine.Input.Enqueue(kind switch { 0 => Platform.Input.InputEvent.Down(x, y), 1 => Platform.Input.InputEvent.Move(x, y), _ => Platform.Input.InputEvent.Up(x, y) });
+            engine.Step();
+        }
+
+        engine.Step(2);
+        var drawn = new Dump(Brightleaf.Crayonbox.Automation.DumpWriter.Build(engine));
+
+        Assert.Single(back.Objects, o => (string)o["name"]! == "ShapesCanvas");
+        Assert.Single(back.Objects, o => (string)o["name"]! == "DrawCanvas");
+        Assert.Equal(Dump.Colour(run.Named("end").ActiveObject(name)), Dump.Colour(back.ActiveObject(name)));
+        Assert.NotEqual([1f, 1f, 1f, 1f], Dump.Colour(back.ActiveObject(name)));
+        Assert.True(back.Interactable("UndoButton"));
+        Assert.Equal("1/" + PicturesCount(start), back.Label);
+        var line = Assert.Single(drawn.Lines);
+        Assert.EndsWith(" Contents/Line", (string)line["path"]!, StringComparison.Ordinal);
+        Assert.Equal(2L, (long)drawn.Active.Single(o => o["fields"]!["History.poolSize"] is not null)["fields"]!["History.poolSize"]!);
+    }
+
+    private static int PicturesCount(Dump dump) =>
+        dump.Objects.Count(o => ((string)o["path"]!).Split('/') is ["ShapesCanvas", "ShapesContainer", _]);
+
     private static float Area(JsonObject part)
     {
         var rect = part["screenRect"]!.AsArray();
