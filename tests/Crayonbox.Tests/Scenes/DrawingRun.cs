@@ -82,6 +82,14 @@ internal sealed class DrawingRun : IDisposable
         return this;
     }
 
+    /// <summary>Moves the pointer without pressing (to take the cursor off what a screenshot looks at).</summary>
+    public DrawingRun MoveTo(float[] point)
+    {
+        Add("move", point);
+        frame += 2;
+        return this;
+    }
+
     public DrawingRun Wait(int frames)
     {
         frame += frames;
