@@ -11,6 +11,8 @@ public class ShapePart : Component
     public static float colorLerpSpeed = 7.0f;
     public Color targetColor = Color.White;
 
+    static ShapePart() => Engine.Resetting += () => colorLerpSpeed = 7.0f;
+
     public void SetColor(Color targetColor) => this.targetColor = targetColor;
 
     public void ApplyInitialColor() => targetColor = Color.White;

@@ -22,11 +22,11 @@ internal sealed class DrawingScreen
     public const string OtherSceneName = "Elsewhere";
     public static readonly Color[] Colours = [Color.Red, Color.Green, Color.Blue, new(1, 1, 0, 1)];
 
-    public DrawingScreen(int pictures = 3, Action<Scene>? extra = null)
+    public DrawingScreen(int pictures = 3, Action<Scene>? extra = null, IBackend? backend = null, Func<SceneObject[]>? authored = null)
     {
-        Engine = Engine.Reset(new Engine(new HeadlessBackend(1280, 720), new FixedFrameClock(1f / 60f)));
+        Engine = Engine.Reset(new Engine(backend ?? new HeadlessBackend(1280, 720), new FixedFrameClock(1f / 60f)));
         Log.Output = LogText;
-        Pictures = Enumerable.Range(0, pictures).Select(i => CreatePicture("Picture" + i)).ToArray();
+        Pictures = authored?.Invoke() ?? [.. Enumerable.Range(0, pictures).Select(i => CreatePicture("Picture" + i))];
         Engine.Scenes.Register(SceneName, scene =>
         {
             Build();
@@ -137,6 +137,17 @@ internal sealed class DrawingScreen
         Release();
     }
 
+    /// <summary>A white sprite two units wide, the size of a part's collider.</summary>
+    private static Sprite WhiteSquare
+    {
+        get
+        {
+            var pixels = new RgbaImage(20, 20);
+            Array.Fill(pixels.Pixels, (byte)255);
+            return new Sprite(new Texture2D(pixels), pixelsPerUnit: 10f, name: "White");
+        }
+    }
+
     private static SceneObject CreatePicture(string name)
     {
         var picture = SceneObject.CreateTemplate(name, withRectTransform: true);
@@ -146,7 +157,7 @@ internal sealed class DrawingScreen
         {
             var obj = SceneObject.CreateChild(part, parts.Transform);
             obj.Transform.LocalPosition = new Vector3(x, 0, 0);
-            obj.AddComponent<SpriteRenderer>().SortingOrder = 0;
+            obj.AddComponent<SpriteRenderer>().Sprite = WhiteSquare;
             obj.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
             obj.AddComponent<ShapePart>();
         }
