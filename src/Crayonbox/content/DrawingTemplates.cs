@@ -109,17 +109,8 @@ public static class DrawingTemplates
         return clip;
     }
 
-    /// <summary>The crayon's waxy grain, repeated along a stroke.</summary>
-    public static Sprite CrayonTexture()
-    {
-        return Engine.Current.Services.GetOrAdd(static () =>
-        {
-            var pixels = PngEncoder.Decode(File.ReadAllBytes(AppAssets.PathOf("textures/crayon.png")))
-                ?? throw new InvalidDataException("textures/crayon.png is not a PNG image");
-            var texture = new Texture2D(pixels, "crayon") { WrapMode = TextureWrapMode.Repeat };
-            return new Sprite(texture, name: "crayon");
-        });
-    }
+    /// <summary>The crayon's waxy grain, repeated along a stroke; decoded once per engine.</summary>
+    public static Sprite CrayonTexture() => Engine.Current.Services.GetOrAdd(static () => new CrayonGrain()).Sprite;
 
     private static SceneObject PaintLine(int layer)
     {
@@ -130,6 +121,18 @@ public static class DrawingTemplates
         renderer.NumCapVertices = 6;
         template.AddComponent<PaintLine>();
         return template;
+    }
+
+    private sealed class CrayonGrain
+    {
+        public Sprite Sprite { get; } = Load();
+
+        private static Sprite Load()
+        {
+            var pixels = PngEncoder.Decode(File.ReadAllBytes(AppAssets.PathOf("textures/crayon.png")))
+                ?? throw new InvalidDataException("textures/crayon.png is not a PNG image");
+            return new Sprite(new Texture2D(pixels, "crayon") { WrapMode = TextureWrapMode.Repeat }, name: "crayon");
+        }
     }
 
     private sealed class SelectionController
