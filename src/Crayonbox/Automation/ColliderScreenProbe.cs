@@ -2,13 +2,15 @@ using System.Numerics;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Physics;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Automation;
 
 /// <summary>
 /// Places objects with a 2D collider through the cameras that draw them to the window: the
 /// collider's bounds, and a pixel where a press meets this collider and no collider above it.
-/// The topmost camera (highest depth) that shows the object wins.
+/// The topmost camera (highest depth) that shows the object wins. A pixel under a UI control (a
+/// button, the palette) does not count: the control would take the press.
 /// </summary>
 internal sealed class ColliderScreenProbe : IScreenProbe
 {
@@ -72,8 +74,14 @@ internal sealed class ColliderScreenProbe : IScreenProbe
         }
 
         var back = camera.ScreenToWorldPoint(new Vector3(pixel, 0));
-        return ReferenceEquals(Physics2D.OverlapPoint(new Vector2(back.X, back.Y)), collider)
+        return ReferenceEquals(Physics2D.OverlapPoint(new Vector2(back.X, back.Y)), collider) && !UnderControl(pixel)
             ? new Vector2(pixel.X, height - pixel.Y)
             : null;
+    }
+
+    private static bool UnderControl(Vector2 screenPixel)
+    {
+        var hits = EventSystem.Current?.RaycastAll(screenPixel);
+        return hits is { Count: > 0 } && hits[0].SceneObject.GetComponentInParent<Selectable>() is not null;
     }
 }

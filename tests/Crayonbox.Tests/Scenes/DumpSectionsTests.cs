@@ -104,6 +104,21 @@ public sealed class DumpSectionsTests
         Assert.Null(Entry(dump, "Covered")["hitPoint"]);
     }
 
+    [Fact]
+    public void A_collider_under_a_button_has_no_hit_point()
+    {
+        Camera();
+        Box("Open", new Vector2(2, 1), Vector2.One, order: 0);
+        var canvas = Canvas();
+        Control(canvas, "Button", new Vector2(380, 250), new Vector2(80, 80)).AddComponent<Button>();
+        engine.Step();
+
+        var entry = Entry(DumpWriter.Build(engine), "Open");
+
+        Assert.NotNull(entry["screenRect"]);
+        Assert.Null(entry["hitPoint"]);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
