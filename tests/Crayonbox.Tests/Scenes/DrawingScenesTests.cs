@@ -1,4 +1,9 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using Brightleaf.Crayonbox.Automation;
+using Brightleaf.Crayonbox.Content;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Hosting;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;
 
@@ -72,9 +77,37 @@ public sealed class DrawingScenesTests
     public void Every_control_can_be_pressed_and_none_overlaps_another_or_the_picture(string size)
     {
         using var run = new DrawingRun("ToyGame", size: size);
-        var dump = run.Look();
-        var (width, height) = (int.Parse(size.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size.Split('x')[1], System.Globalization.CultureInfo.InvariantCulture));
+        var (width, height) = Size(size);
 
+        CheckLayout(run.Look(), width, height);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(1400, 700)]
+    public void After_the_window_is_resized_the_layout_still_holds(int width, int height)
+    {
+        var backend = new HeadlessBackend(1280, 720);
+        var engine = Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime)));
+        try
+        {
+            SceneCatalogue.RegisterAll(engine.Scenes);
+            engine.Scenes.LoadNow("ToyGame");
+            engine.Step(3);
+            (backend.Width, backend.Height) = (width, height);
+            engine.Step(2);
+
+            CheckLayout(new Dump(DumpWriter.Build(engine)), width, height);
+        }
+        finally
+        {
+            Engine.Reset();
+        }
+    }
+
+    private static void CheckLayout(Dump dump, int width, int height)
+    {
         var rects = Controls.Select(c => (Name: c, Rect: Rect(dump.ActiveObject(c)))).ToList();
         Assert.All(Controls, c => Assert.NotNull(dump.ActiveObject(c)["hitPoint"]));
         Assert.All(rects, r => Assert.True(r.Rect[0] >= 0 && r.Rect[1] >= 0 && r.Rect[0] + r.Rect[2] <= width && r.Rect[1] + r.Rect[3] <= height, r.Name + " leaves the window"));
@@ -87,6 +120,12 @@ public sealed class DrawingScenesTests
         }
 
         Assert.All(dump.ShownParts, p => Assert.True(Inside(Rect(p), area), (string)p["path"]! + " sticks out of the draw area"));
+    }
+
+    private static (int Width, int Height) Size(string size)
+    {
+        var parts = size.Split('x');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     private static List<JsonObject> PicturesOf(Dump dump) =>
