@@ -54,7 +54,7 @@ public sealed class DrawingSceneBuilder
         PictureCanvas(main);
         var drawingArea = DrawingCanvas(main);
         var cursor = Cursor();
-        var screen = new DrawingScreenUi(ui, plate);
+        var screen = new DrawingScreenUi(ui, plate, middle.GetComponent<CameraZoom>()!);
         var canvas = screen.Build();
         var magnifier = Magnifier(zoom, screen);
         var controller = new SceneObject("GameManager").AddComponent<GameManager>();

@@ -14,7 +14,7 @@ namespace Brightleaf.Crayonbox.Content;
 /// buttons down the left, the colours down the right, the draw area in the middle, and the trash
 /// dialog over its white overlay. Every button takes drawing input away while the pointer is on it.
 /// </summary>
-internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate)
+internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom)
 {
     private const float ToolCell = 96;
     private const float ThicknessCell = 90;
@@ -249,13 +249,8 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate)
         trigger.AddListener(EventTriggerType.PointerUp, (_) => Zoom(zoomIn, pressed: false));
     }
 
-    private static void Zoom(bool zoomIn, bool pressed)
+    private void Zoom(bool zoomIn, bool pressed)
     {
-        if (EngineObject.FindObjectOfType<CameraZoom>() is not { } zoom)
-        {
-            return;
-        }
-
         switch ((zoomIn, pressed))
         {
             case (true, true): zoom.OnZoomInPress(); break;

@@ -87,6 +87,21 @@ public sealed class DrawingFlowTests : IDisposable
     }
 
     [Fact]
+    public void Holding_zoom_in_zooms_while_held_and_reset_brings_the_starting_size_back()
+    {
+        run.Hold(start.Hit("ZoomInButton"), 30).DumpAs("in").Wait(30).DumpAs("still")
+            .Hold(start.Hit("ZoomOutButton"), 10).DumpAs("out").Click(start.Hit("ZoomResetButton"));
+        var dump = run.Play();
+
+        float Size(Dump d) => (float)d.Root["statics"]!["CameraZoom.currentOrthographicSize"]!;
+        var initial = (float)start.Root["statics"]!["CameraZoom.initialOrthographicSize"]!;
+        Assert.InRange(Size(run.Named("in")), 2f, initial - 1f);
+        Assert.Equal(Size(run.Named("in")), Size(run.Named("still")));
+        Assert.InRange(Size(run.Named("out")), Size(run.Named("in")) + 0.3f, initial);
+        Assert.Equal(initial, Size(dump));
+    }
+
+    [Fact]
     public void Saving_writes_the_picture_into_the_photo_folder_and_shows_the_notice()
     {
         run.Click(start.Hit("SaveButton")).Wait(70).Play();

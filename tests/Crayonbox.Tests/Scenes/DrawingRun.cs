@@ -82,6 +82,18 @@ internal sealed class DrawingRun : IDisposable
         return this;
     }
 
+    /// <summary>Presses the point and holds it for <paramref name="frames"/> frames before releasing.</summary>
+    public DrawingRun Hold(float[] point, int frames)
+    {
+        Add("move", point);
+        frame++;
+        Add("down", point);
+        frame += frames;
+        Add("up", point);
+        frame += 6;
+        return this;
+    }
+
     /// <summary>Moves the pointer without pressing (to take the cursor off what a screenshot looks at).</summary>
     public DrawingRun MoveTo(float[] point)
     {
