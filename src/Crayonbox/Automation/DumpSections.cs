@@ -1,5 +1,7 @@
+using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Automation;
 
@@ -16,7 +18,8 @@ namespace Brightleaf.Crayonbox.Automation;
 /// <item><see cref="AddProbe"/>: "screenRect" and "hitPoint" of objects on screen.</item>
 /// <item><see cref="AddDeviceReporter"/>: the "device" section.</item>
 /// </list>
-/// The sprite section of <see cref="SpriteRenderer"/> is built in.
+/// Built in: the sections "sprite", "image", "text", "button" and "line" of the engine's renderers
+/// and controls, the pool size of a history and the first colour of a tool content, and the screen probes of UI controls (first) and of colliders.
 /// </summary>
 public sealed class DumpSections
 {
@@ -49,6 +52,22 @@ public sealed class DumpSections
             var sprite = (SpriteRenderer)c;
             return new { color = sprite.Color, sortingOrder = sprite.SortingOrder };
         });
+        set.Register(typeof(Image), "image", static c =>
+        {
+            var image = (Image)c;
+            return new { color = image.Color, sprite = image.Sprite?.Name };
+        });
+        set.Register(typeof(TextLabel), "text", static c => ((TextLabel)c).Text);
+        set.Register(typeof(Selectable), "button", static c => new { interactable = ((Selectable)c).Interactable });
+        set.Register(typeof(LineRenderer), "line", static c =>
+        {
+            var line = (LineRenderer)c;
+            return new { positionCount = line.PositionCount, sortingOrder = line.SortingOrder, startWidth = line.StartWidth };
+        });
+        set.RegisterFields(typeof(History), static c => new Dictionary<string, object?> { ["History.poolSize"] = ((History)c).GetPoolSize() });
+        set.RegisterFields(typeof(ToolContent), static c => new Dictionary<string, object?> { ["ToolContent.firstColor"] = ((ToolContent)c).FirstColorKey() });
+        set.AddProbe(new UiScreenProbe());
+        set.AddProbe(new ColliderScreenProbe());
         return set;
     }
 

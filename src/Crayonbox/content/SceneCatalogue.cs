@@ -12,6 +12,10 @@ public static class SceneCatalogue
     {
         [LaunchScene.Name] = LaunchScene.Build,
         [MainPlaceholderScene.Name] = MainPlaceholderScene.Build,
+        [PictureCatalogue.Main.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Main),
+        [PictureCatalogue.Fruit.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Fruit),
+        [PictureCatalogue.Sport.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Sport),
+        [PictureCatalogue.Toys.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Toys),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Brightleaf.Crayonbox.Logic;
+using Brightleaf.Platform.Animation;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.UI;
+using static Brightleaf.Crayonbox.Content.DrawingLayout;
+
+namespace Brightleaf.Crayonbox.Content;
+
+/// <summary>
+/// Builds a drawing screen for one album category. Objects are made in the order their creation
+/// callbacks need: the picture list (created when missing), the cameras, the persistent picture
+/// and drawing canvases, the cursor, the UI, then the controller that finds all of them.
+/// </summary>
+public sealed class DrawingSceneBuilder
+{
+    /// <summary>Stroke widths of the four thickness buttons, world units before a tool's factor.</summary>
+    public static readonly float[] Thicknesses = [0.08f, 0.16f, 0.28f, 0.44f];
+
+    /// <summary>Dot sizes of the thickness buttons, of 128 pixels.</summary>
+    public static readonly float[] DotDiameters = [34, 56, 80, 108];
+
+    /// <summary>Sorting order of the picture canvas: its outlines lie above every stroke and fill.</summary>
+    private const int OutlineOrder = 30000;
+
+    private const int CursorOrder = 100;
+
+    private readonly DrawingCategory category;
+    private readonly int middleLayer = PictureCatalogue.MiddleLayer;
+    private readonly Sprite plate = ToolArt.Plate("plate", 96, 96, 26);
+    private UIEvents ui = null!;
+
+    private DrawingSceneBuilder(DrawingCategory category)
+    {
+        this.category = category;
+    }
+
+    /// <summary>The scene builder of <paramref name="category"/>, for the scene catalogue.</summary>
+    public static Action<Scene> For(DrawingCategory category)
+    {
+        ArgumentNullException.ThrowIfNull(category);
+        return _ => new DrawingSceneBuilder(category).Build();
+    }
+
+    private void Build()
+    {
+        _ = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        new SceneObject("SingletonManager").AddComponent<SingletonManager>().values = [PictureCatalogue.ManagerTemplate(category)];
+        new SceneObject("AudioSources").AddComponent<AudioSources>();
+        ui = new SceneObject("UIEvents").AddComponent<UIEvents>();
+        var (middle, main, zoom) = Cameras();
+        Paper();
+        PictureCanvas(main);
+        var drawingArea = DrawingCanvas(main);
+        var cursor = Cursor();
+        var screen = new DrawingScreenUi(ui, plate, middle.GetComponent<CameraZoom>()!);
+        var canvas = screen.Build();
+        var magnifier = Magnifier(zoom, screen);
+        var controller = new SceneObject("GameManager").AddComponent<GameManager>();
+        controller.cursor = cursor;
+        controller.linePrefab = DrawingTemplates.Line(middleLayer);
+        controller.stampPrefab = DrawingTemplates.Stamp(middleLayer);
+        controller.drawingArea = drawingArea;
+        controller.toolContentsParent = screen.ContentsParent;
+        controller.arrowSprite = ToolArt.Arrow();
+        controller.currentTool = screen.Tools[0];
+        controller.thicknessSizeImages = [.. screen.Thicknesses.Select(t => t.GetComponent<Image>()!)];
+        controller.currentThickness = screen.Thicknesses[1];
+        controller.drawCamera = middle;
+        controller.CursorZoomOutput = magnifier;
+        SaveAction(canvas, cursor);
+    }
+
+    /// <summary>
+    /// The middle camera draws the picture with its strokes and is the one zoom and drag move; the
+    /// main camera stays put and draws the cursor over it; the magnifier renders the picture near the
+    /// cursor into a texture.
+    /// </summary>
+    private (Camera Middle, Camera Main, Camera Zoom) Cameras()
+    {
+        var middleObject = new SceneObject("MiddleCamera");
+        middleObject.Transform.Position = new Vector3(0, 0, -10);
+        var middle = middleObject.AddComponent<Camera>();
+        middle.OrthographicSize = CameraSize;
+        middle.CullingMask = 1 << middleLayer;
+        middle.BackgroundColor = SceneCameras.Sky;
+        middleObject.AddComponent<CameraZoom>().targetCamera = middle;
+        middleObject.AddComponent<CameraDrag>().targetCamera = middle;
+
+        var main = SceneCameras.CreateMain(CameraSize);
+        main.Depth = 1;
+        main.ClearFlags = CameraClearFlags.Depth;
+        main.CullingMask = 1 << 0;
+
+        var zoomObject = new SceneObject("CursorZoomCamera");
+        zoomObject.Transform.Position = new Vector3(0, 0, -10);
+        var zoom = zoomObject.AddComponent<Camera>();
+        zoom.OrthographicSize = 1.3f;
+        zoom.CullingMask = 1 << middleLayer;
+        zoom.BackgroundColor = Color.White;
+        zoom.Depth = -1;
+        zoom.TargetTexture = new RenderTexture(256, 256, "CursorZoom");
+        zoomObject.AddComponent<CursorZoomCamera>();
+        return (middle, main, zoom);
+    }
+
+    /// <summary>A white sheet behind the picture, so the blank page and the gaps between parts are paper, not sky.</summary>
+    private void Paper()
+    {
+        var paper = new SceneObject("Paper") { Layer = middleLayer };
+        paper.Transform.Position = PictureCentre;
+        var side = (int)(PictureHeight * 100) + 40;
+        var renderer = paper.AddComponent<SpriteRenderer>();
+        renderer.Sprite = ToolArt.Plate("paper", side, side, 40);
+        renderer.SortingOrder = PictureCatalogue.PartsSortingOrder - 1000;
+        paper.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+    }
+
+    private void PictureCanvas(Camera main)
+    {
+        var canvasObject = WorldCanvas("ShapesCanvas", main, OutlineOrder);
+        var container = SceneObject.CreateChild("ShapesContainer", canvasObject.Transform, withRectTransform: true);
+        container.Layer = middleLayer;
+        Place(container, Centre, Vector2.Zero, Vector2.Zero);
+        canvasObject.AddComponent<ShapesCanvas>().shapesContainer = container.Transform;
+    }
+
+    private Transform DrawingCanvas(Camera main)
+    {
+        var canvasObject = WorldCanvas("DrawCanvas", main, 0);
+        var area = SceneObject.CreateChild("DrawingArea", canvasObject.Transform, withRectTransform: true);
+        area.Layer = middleLayer;
+        Place(area, Centre, Vector2.Zero, Vector2.Zero);
+        canvasObject.AddComponent<DrawCanvas>();
+        return area.Transform;
+    }
+
+    private SceneObject WorldCanvas(string name, Camera main, int sortingOrder)
+    {
+        var obj = new SceneObject(name, withRectTransform: true) { Layer = middleLayer };
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = sortingOrder;
+        canvas.WorldCamera = main;
+        var rect = (RectTransform)obj.Transform;
+        rect.SizeDelta = new Vector2(PictureHeight, PictureHeight);
+        obj.Transform.Position = PictureCentre;
+        return obj;
+    }
+
+    /// <summary>The cursor follows the pointer in front of the picture, with a soft shadow under it.</summary>
+    private static SceneObject Cursor()
+    {
+        var cursor = new SceneObject("Cursor");
+        cursor.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        cursor.AddComponent<SpriteRenderer>().SortingOrder = CursorOrder;
+        var shadow = SceneObject.CreateChild("Shadow", cursor.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0.07f, -0.07f, 0);
+        var shadowRenderer = shadow.AddComponent<SpriteRenderer>();
+        shadowRenderer.Color = new Color(0.1f, 0.05f, 0.2f, 0.28f);
+        shadowRenderer.SortingOrder = CursorOrder - 1;
+        return cursor;
+    }
+
+    private static RawImage Magnifier(Camera zoom, DrawingScreenUi screen)
+    {
+        var output = SceneObject.CreateChild("CursorZoomOutput", screen.Root.Transform, withRectTransform: true);
+        Place(output, TopRight, new Vector2(-Margin, -TopBarHeight), new Vector2(ColumnWidth - Margin - 4, ColumnWidth - Margin - 4));
+        var image = output.AddComponent<RawImage>();
+        image.Texture = zoom.TargetTexture;
+        image.RaycastTarget = false;
+        output.AddComponent<Shadow>().EffectDistance = new Vector2(4, -4);
+        var frame = SceneObject.CreateChild("Frame", output.Transform, withRectTransform: true);
+        Stretch(frame);
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Sprite = ToolArt.MagnifierFrame();
+        frameImage.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The save: what it hides (every control and the cursor), its flash above everything and its shutter sound.</summary>
+    private static void SaveAction(SceneObject canvas, SceneObject cursor)
+    {
+        var flashCanvas = new SceneObject("FlashCanvas", withRectTransform: true);
+        flashCanvas.AddComponent<Canvas>().SortingOrder = 100;
+        var flash = SceneObject.CreateChild("Flash", flashCanvas.Transform, withRectTransform: true);
+        Stretch(flash);
+        var image = flash.AddComponent<Image>();
+        image.Color = new Color(1, 1, 1, 0);
+        image.RaycastTarget = false;
+        flash.AddComponent<ImageFade>();
+        var animator = flash.AddComponent<Animator>();
+        animator.Controller = DrawingTemplates.Flash();
+        var print = new SceneObject("WebPrint").AddComponent<WebPrint>();
+        print.flashEffect = animator;
+        print.flashSFX = DrawingTemplates.Sound("shutter");
+        print.objects = [canvas, cursor];
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Brightleaf.Crayonbox.Logic;
+using Brightleaf.Platform.Content;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.UI;
+
+namespace Brightleaf.Crayonbox.Content;
+
+/// <summary>
+/// The four albums' pictures as object templates: each SVG of the category's folder, its parts
+/// colourable (<see cref="ShapePart"/>, white, mask colliders) on the render layer the drawing
+/// camera shows, and its outline as the picture root's image, drawn above every stroke.
+/// Templates are made once per engine and category; every scene load gets a fresh picture list
+/// (<see cref="ShapesManager"/> replaces the list's entries with the live pictures).
+/// </summary>
+public static class PictureCatalogue
+{
+    public const string MiddleLayerName = "MiddleCamera";
+
+    /// <summary>Sorting order of the first part: below every stroke, which starts at 1.</summary>
+    public const int PartsSortingOrder = -1000;
+
+    /// <summary>Raster size of a picture's longer side: sharp at 1080 pixels high and deepest zoom alike.</summary>
+    private const int Resolution = 1024;
+
+    public static readonly DrawingCategory Main = new("Game", "ShapesManager", "main");
+
+    public static readonly DrawingCategory Fruit = new("FruitGame", "FruitShapesManager", "fruit");
+
+    public static readonly DrawingCategory Sport = new("SportGame", "SportShapesManager", "sport");
+
+    public static readonly DrawingCategory Toys = new("ToyGame", "ToyShapesManager", "toys");
+
+    public static IReadOnlyList<DrawingCategory> All { get; } = [Main, Fruit, Sport, Toys];
+
+    public static int MiddleLayer => RenderLayers.Define(MiddleLayerName);
+
+    /// <summary>The category's pictures as templates, in album order (file names), loaded on first use.</summary>
+    public static IReadOnlyList<SceneObject> Pictures(DrawingCategory category)
+    {
+        ArgumentNullException.ThrowIfNull(category);
+        var cache = Engine.Current.Services.GetOrAdd(static () => new Dictionary<string, IReadOnlyList<SceneObject>>(StringComparer.Ordinal));
+        if (!cache.TryGetValue(category.Folder, out var pictures))
+        {
+            pictures = Load(category);
+            cache[category.Folder] = pictures;
+        }
+
+        return pictures;
+    }
+
+    /// <summary>A new, not yet live picture list template named as the category's list is.</summary>
+    public static SceneObject ManagerTemplate(DrawingCategory category)
+    {
+        ArgumentNullException.ThrowIfNull(category);
+        var template = SceneObject.CreateTemplate(category.ManagerName);
+        var manager = template.AddComponent<ShapesManager>();
+        manager.shapes = [.. Pictures(category).Select(p => new ShapesManager.Shape { gamePrefab = p })];
+        return template;
+    }
+
+    private static List<SceneObject> Load(DrawingCategory category)
+    {
+        var loader = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = DrawingLayout.PictureHeight, Resolution = Resolution });
+        var builder = new PictureTemplateBuilder(new PictureTemplateOptions
+        {
+            BaseSortingOrder = PartsSortingOrder,
+            Layer = MiddleLayer,
+        });
+        return [.. loader.LoadFolder(AppAssets.PathOf(Path.Combine("pictures", category.Folder))).Select(p => Template(builder, p))];
+    }
+
+    private static SceneObject Template(PictureTemplateBuilder builder, PictureAsset picture)
+    {
+        // The builder's root has a plain transform; the picture root is a UI rectangle, so the
+        // parts move onto a new root and the outline moves from its sprite child onto the root's
+        // image (switching the image off, as a blank page does, then leaves nothing of it).
+        var built = builder.Build(picture);
+        var root = SceneObject.CreateTemplate(picture.Name, withRectTransform: true);
+        root.Layer = built.Layer;
+        var parts = built.Transform.Find(PictureTemplateBuilder.PartsName)!;
+        parts.SetParent(root.Transform, false);
+        foreach (var part in parts.Children)
+        {
+            part.SceneObject.AddComponent<ShapePart>();
+        }
+
+        EngineObject.Destroy(built);
+        root.AddComponent<Shape>();
+        var image = root.AddComponent<Image>();
+        image.Sprite = picture.Outline.Sprite;
+        image.RaycastTarget = false;
+        var rect = (RectTransform)root.Transform;
+        var size = picture.Outline.Sprite.Size;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f) - (picture.Outline.Position / size);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
+        return root;
+    }
+}

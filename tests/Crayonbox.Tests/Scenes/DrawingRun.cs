@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Brightleaf.Crayonbox.Automation;
+using Brightleaf.Platform.Core;
+
+namespace Brightleaf.Crayonbox.Tests.Scenes;
+
+/// <summary>
+/// Runs the app in-process as the command line does (a drawing scene started on its own, a
+/// fixed clock, a replay, dumps into a temp folder, device files under --data) and reads back what
+/// the dumps show. Coordinates come from the dumps' hit points, as an outside checker's would.
+/// </summary>
+internal sealed class DrawingRun : IDisposable
+{
+    public const float FrameTime = 0.0166f;
+
+    private readonly TempFolder temp = new();
+    private readonly List<string> lines = [];
+    private int frame = 4;
+
+    public DrawingRun(string scene, bool window = false, string size = "1280x720")
+    {
+        Scene = scene;
+        Window = window;
+        Size = size;
+    }
+
+    public string Scene { get; }
+
+    public bool Window { get; }
+
+    public string Size { get; }
+
+    public string DataFolder => temp.File("data");
+
+    public string Folder => temp.Path;
+
+    /// <summary>The frame the next event is scheduled at.</summary>
+    public int Frame => frame;
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        temp.Dispose();
+    }
+
+    /// <summary>The scene as it stands after <paramref name="frames"/> frames with no input.</summary>
+    public Dump Look(int frames = 3)
+    {
+        var file = temp.File("look.json");
+        Assert.Equal(0, Launch(frames, file, replay: null));
+        return Dump.Read(file);
+    }
+
+    /// <summary>Moves to the point and clicks it (press and release on the following frames).</summary>
+    public DrawingRun Click(float[] point)
+    {
+        Add("move", point);
+        frame++;
+        Add("down", point);
+        frame++;
+        Add("up", point);
+        frame += 6;
+        return this;
+    }
+
+    /// <summary>Presses at the first point, drags through the others a frame each, and releases at the last.</summary>
+    public DrawingRun Drag(params float[][] points)
+    {
+        Add("move", points[0]);
+        frame++;
+        Add("down", points[0]);
+        foreach (var p in points.Skip(1))
+        {
+            frame++;
+            Add("move", p);
+        }
+
+        frame++;
+        Add("up", points[^1]);
+        frame += 6;
+        return this;
+    }
+
+    /// <summary>Presses the point and holds it for <paramref name="frames"/> frames before releasing.</summary>
+    public DrawingRun Hold(float[] point, int frames)
+    {
+        Add("move", point);
+        frame++;
+        Add("down", point);
+        frame += frames;
+        Add("up", point);
+        frame += 6;
+        return this;
+    }
+
+    /// <summary>Moves the pointer without pressing (to take the cursor off what a screenshot looks at).</summary>
+    public DrawingRun MoveTo(float[] point)
+    {
+        Add("move", point);
+        frame += 2;
+        return this;
+    }
+
+    public DrawingRun Wait(int frames)
+    {
+        frame += frames;
+        return this;
+    }
+
+    /// <summary>Asks for a dump at the current frame; <see cref="Play"/> returns it under <paramref name="name"/>.</summary>
+    public DrawingRun DumpAs(string name)
+    {
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "dump", "file": "{{Escape(temp.File(name + ".json"))}}"}"""));
+        frame++;
+        return this;
+    }
+
+    public DrawingRun ScreenshotAs(string name)
+    {
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "screenshot", "file": "{{Escape(temp.File(name + ".png"))}}"}"""));
+        frame++;
+        return this;
+    }
+
+    /// <summary>Runs the replay written so far (then two more frames) and returns the dump of the end state.</summary>
+    public Dump Play()
+    {
+        var replay = temp.File("r.jsonl");
+        File.WriteAllLines(replay, lines);
+        var end = temp.File("end.json");
+        Assert.Equal(0, Launch(frame + 2, end, replay));
+        return Dump.Read(end);
+    }
+
+    public Dump Named(string name) => Dump.Read(temp.File(name + ".json"));
+
+    public string PathOf(string file) => temp.File(file);
+
+    private int Launch(int frames, string dump, string? replay)
+    {
+        var args = new List<string>
+        {
+            "--scene", Scene, "--fixed-dt", FrameTime.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--dump", dump, "--data", DataFolder, "--window", Size, "--seed", "7",
+        };
+        if (!Window)
+        {
+            args.Add("--headless");
+        }
+
+        if (replay is not null)
+        {
+            args.AddRange(["--replay", replay]);
+        }
+
+        var stderr = new StringWriter();
+        var code = Launcher.Run(args, TextWriter.Null, stderr);
+        Assert.True(code == 0, stderr.ToString());
+        return code;
+    }
+
+    private void Add(string kind, float[] point) =>
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "{{kind}}", "x": {{point[0]}}, "y": {{point[1]}}}"""));
+
+    private static string Escape(string path) => JsonValue.Create(path).ToJsonString()[1..^1];
+}

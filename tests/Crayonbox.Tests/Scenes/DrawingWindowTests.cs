@@ -1,0 +1,44 @@
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Crayonbox.Tests.Scenes;
+
+/// <summary>What the window really shows of fills and strokes: the layering a child sees, not just the numbers.</summary>
+public sealed class DrawingWindowTests
+{
+    private static readonly Color Blue = Color.FromHex("#1e6bff");
+    private static readonly Color Yellow = Color.FromHex("#ffd60a");
+    private static readonly Color Red = Color.FromHex("#ff3b30");
+
+    [DisplayFact]
+    public void A_stroke_shows_over_a_filled_part_and_a_later_fill_covers_it()
+    {
+        using var run = new DrawingRun("FruitGame", window: true);
+        var start = run.Look();
+        var part = start.ShownParts.OrderByDescending(p => (float)p["screenRect"]![2]! * (float)p["screenRect"]![3]!).First();
+        var at = Dump.Point(part);
+        float[] aside = [20, 700];
+        float[][] stroke = [.. Enumerable.Range(-4, 9).Select(i => (float[])[at[0] + (i * 6), at[1]])];
+
+        run.Click(start.Hit("Bucket")).Click(start.Hit("Pencil-Blue")).Click(at).MoveTo(aside).Wait(150).ScreenshotAs("filled")
+            .Click(start.Hit("Pencil")).Click(start.Hit("Pencil-Yellow")).Click(start.Hit("Thickness4"));
+        run.Drag(stroke).MoveTo(aside).ScreenshotAs("stroked")
+            .Click(start.Hit("Bucket")).Click(start.Hit("Pencil-Red")).Click(at).MoveTo(aside).Wait(150).ScreenshotAs("covered");
+        run.Play();
+
+        AssertShows(Blue, Pixel(run, "filled", at), "the fill shows");
+        AssertShows(Yellow, Pixel(run, "stroked", at), "the stroke lies on the fill");
+        AssertShows(Red, Pixel(run, "covered", at), "the later fill covers the stroke");
+    }
+
+    private static (byte R, byte G, byte B, byte A) Pixel(DrawingRun run, string shot, float[] at)
+    {
+        var image = PngEncoder.Decode(File.ReadAllBytes(run.PathOf(shot + ".png")))!;
+        return image.GetPixel((int)at[0], (int)at[1]);
+    }
+
+    private static void AssertShows(Color expected, (byte R, byte G, byte B, byte A) pixel, string what)
+    {
+        static bool Near(float channel, byte value) => MathF.Abs((channel * 255f) - value) <= 12f;
+        Assert.True(Near(expected.R, pixel.R) && Near(expected.G, pixel.G) && Near(expected.B, pixel.B), what + ": " + pixel);
+    }
+}
