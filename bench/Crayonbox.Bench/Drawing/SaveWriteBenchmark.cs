@@ -39,7 +39,7 @@ public class SaveWriteBenchmark
     public RgbaImage ReadBack() => ReadScreen();
 
     [Benchmark(Description = "Read-back, encode, write")]
-    public string? ReadEncodeWrite() => PictureFile.Write(Path.Combine(folder, "Crayonbox-bench.png"), ReadScreen());
+    public string? ReadEncodeWrite() => PictureFile.Write(Path.Combine(folder, "Crayonbox-bench.png"), Task.FromResult(PngEncoder.Encode(ReadScreen(), 1)));
 
     /// <summary>What the headless read-back does: a copy of the frame's pixels into a new buffer.</summary>
     private RgbaImage ReadScreen() => new(frame.Width, frame.Height, (byte[])frame.Pixels.Clone());

@@ -28,16 +28,21 @@ internal static class PictureFile
         }
     }
 
-    /// <summary>Creates the folder when missing, encodes and writes the file; returns the failure, or null. Safe off the main thread.</summary>
-    public static string? Write(string desktopPath, RgbaImage image)
+    /// <summary>
+    /// Creates the folder when missing and writes the encoded picture, waiting for the encoding if it is
+    /// still running; returns the failure, or null.
+    /// </summary>
+    public static string? Write(string desktopPath, Task<byte[]> encoding)
     {
+        ArgumentNullException.ThrowIfNull(encoding);
         try
         {
+            var bytes = encoding.GetAwaiter().GetResult();
             Directory.CreateDirectory(Path.GetDirectoryName(desktopPath)!);
-            File.WriteAllBytes(desktopPath, PngEncoder.Encode(image, 1));
+            File.WriteAllBytes(desktopPath, bytes);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
             return e.Message;
         }

@@ -69,7 +69,9 @@ public class WebPrint : Component
         var baseName = "Crayonbox-" + WallClock.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         yield return WaitForEndOfFrame.Instance;
 
+        // Encoding runs on a worker during the flash; the file is written in the routine's last frame.
         var image = Capture();
+        var encoding = Task.Run(() => PngEncoder.Encode(image, 1));
         flashEffect?.SetTrigger("Run");
         if (flashSFX is not null)
         {
@@ -83,10 +85,7 @@ public class WebPrint : Component
         var path = folder + "/" + baseName + ".png";
         Log.Info("savePath: " + path);
         var target = PictureFile.Resolve(folder, baseName + ".png", out var resolveError);
-        var write = target is null ? Task.FromResult(resolveError) : Task.Run(() => PictureFile.Write(target, image));
-        yield return new WaitUntil(() => write.IsCompleted);
-
-        if (write.Result is { } error)
+        if ((target is null ? resolveError : PictureFile.Write(target, encoding)) is { } error)
         {
             Log.Error("Could not save the picture to " + path + ": " + error);
         }

@@ -131,19 +131,14 @@ public sealed class WebPrintTests : IDisposable
         Assert.True(File.Exists(ExpectedFile));
     }
 
-    /// <summary>Steps frames until the save ends; the encoding runs on a worker thread, so this waits in real time too.</summary>
+    /// <summary>
+    /// Steps the frames a save takes: the capture frame and one second of the fixed clock. The encoding runs
+    /// on a worker during that second, but the file is written in the routine's last frame however fast the
+    /// frames run, so a fixed-step run sees the save after the same number of frames every time.
+    /// </summary>
     private void RunUntilSaved()
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var frame = 0; WebPrint.isRunning && clock.Elapsed < TimeSpan.FromSeconds(20); frame++)
-        {
-            engine.Step();
-            if (frame > 60)
-            {
-                Thread.Sleep(1);
-            }
-        }
-
+        engine.Step(62);
         Assert.False(WebPrint.isRunning, log.ToString());
     }
 }
