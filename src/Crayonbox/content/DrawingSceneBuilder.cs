@@ -189,7 +189,6 @@ public sealed class DrawingSceneBuilder
         var image = flash.AddComponent<Image>();
         image.Color = new Color(1, 1, 1, 0);
         image.RaycastTarget = false;
-        flash.AddComponent<ImageFade>();
         var animator = flash.AddComponent<Animator>();
         animator.Controller = DrawingTemplates.Flash();
         var print = new SceneObject("WebPrint").AddComponent<WebPrint>();

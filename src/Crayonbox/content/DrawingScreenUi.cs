@@ -210,7 +210,6 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         var white = Child("whiteArea", Root);
         Stretch(white);
         white.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        white.AddComponent<ImageFade>();
         white.AddComponent<Animator>().Controller = DrawingTemplates.WhiteOverlay();
         white.AddComponent<WhiteArea>();
 
