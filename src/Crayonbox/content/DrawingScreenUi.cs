@@ -126,9 +126,9 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         Place(tools, TopLeft, new Vector2(Margin, -TopBarHeight - 8), new Vector2((2 * ToolCell) + Gap, (3 * ToolCell) + (2 * Gap)));
         Grid(tools, new Vector2(ToolCell, ToolCell), 2);
         var made = new List<Tool>();
-        foreach (var spec in Engine.Current.Services.GetOrAdd(ToolCatalogue.Create))
+        foreach (var definition in Engine.Current.Services.GetOrAdd(ToolCatalogue.Create))
         {
-            made.Add(ToolButton(tools, spec));
+            made.Add(ToolButton(tools, definition));
         }
 
         Tools = [.. made];
@@ -161,23 +161,23 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     }
 
     /// <summary>A tool on its plate; the tool's own image changes with the chosen colour, the plate stays.</summary>
-    private Tool ToolButton(SceneObject parent, ToolSpec spec)
+    private Tool ToolButton(SceneObject parent, ToolDefinition definition)
     {
-        var slot = Child(spec.Name + "Slot", parent);
+        var slot = Child(definition.Name + "Slot", parent);
         var back = slot.AddComponent<Image>();
         back.Sprite = plate;
         back.RaycastTarget = false;
         slot.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
-        var obj = Child(spec.Name, slot);
+        var obj = Child(definition.Name, slot);
         Stretch(obj, 10, 10, 10, 10);
         var image = obj.AddComponent<Image>();
-        image.Sprite = spec.Icon;
+        image.Sprite = definition.Icon;
         image.PreserveAspect = true;
         var button = obj.AddComponent<Button>();
         obj.AddComponent<Animator>().Controller = DrawingTemplates.Selection();
         var tool = obj.AddComponent<Tool>();
-        spec.Configure(tool);
-        tool.contents = [.. spec.Contents.Select(c => c.Transform)];
+        definition.Configure(tool);
+        tool.contents = [.. definition.Contents.Select(c => c.Transform)];
         button.OnClick.AddListener(tool, t => ui.ToolClickEvent(t));
         TakesInputAway(obj);
         var highlight = slot.AddComponent<SelectionPlate>();

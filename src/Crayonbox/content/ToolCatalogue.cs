@@ -37,7 +37,7 @@ public static class ToolCatalogue
         ("Cloud", "#5ac8fa"), ("Fish", "#2ec4b6"), ("Paw", "#9b5a2e"), ("Balloon", "#a64bde"), ("Smile", "#2fb344"),
     ];
 
-    public static IReadOnlyList<ToolSpec> Create()
+    public static IReadOnlyList<ToolDefinition> Create()
     {
         var pencil = SpritesMaterial("Pencil");
         var brush = SpritesMaterial("Brush");
