@@ -152,7 +152,7 @@ public sealed class RemoteConfigTests : IDisposable
         var engine = StartEngine(server.Url("/cfg.json"));
 
         engine.fetchCfg();
-        world.StepUntil(() => !server.Paths.IsEmpty);
+        world.StepUntil(() => server.Paths.Count > 0);
         var settle = DateTime.UtcNow.AddMilliseconds(400);
         world.StepUntil(() => DateTime.UtcNow > settle);
 
