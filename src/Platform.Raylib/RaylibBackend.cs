@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
     private bool drawing;
     private bool disposed;
     private int frames;
+    private int targetFrameRate;
 
     public RaylibBackend(int width, int height, string title)
         : this(width, height, title, vsync: false)
@@ -68,6 +69,20 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
         graphics = new RaylibGraphics(fonts);
         UpdateSize();
+    }
+
+    /// <summary>
+    /// Frames a second the window keeps to by waiting after each frame; 0 (the default) does not wait.
+    /// Interactive runs keep to the display's pace instead of spinning the processor.
+    /// </summary>
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = Math.Max(0, value);
+            Rl.SetTargetFPS(targetFrameRate);
+        }
     }
 
     /// <summary>True when a display is there to open a window on (X11 or Wayland).</summary>

@@ -20,6 +20,7 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
     private const string WindowTitle = "Crayonbox";
     private const string LatinFont = "fonts/DejaVuSans-Bold.ttf";
     private const string CjkFont = "fonts/DroidSansFallbackFull.ttf";
+    private const int InteractiveFrameRate = 60;
     private bool finished;
 
     public void Run()
@@ -60,7 +61,13 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
             return new HeadlessBackend(options.WindowWidth, options.WindowHeight);
         }
 
-        var window = new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle) { DeviceInput = replay.Count == 0 };
+        // A real-time run keeps to the display's pace; a fixed-step run goes as fast as it can.
+        var realTime = options.FixedDeltaTime is null;
+        var window = new RaylibBackend(options.WindowWidth, options.WindowHeight, WindowTitle, vsync: realTime)
+        {
+            DeviceInput = replay.Count == 0,
+            TargetFrameRate = realTime ? InteractiveFrameRate : 0,
+        };
         window.LoadFonts(File.ReadAllBytes(AppAssets.PathOf(LatinFont)), File.ReadAllBytes(AppAssets.PathOf(CjkFont)));
         return window;
     }
