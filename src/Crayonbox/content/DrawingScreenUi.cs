@@ -79,7 +79,8 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     {
         var bar = Child("TopBar", Root);
         Stretch(bar, 0, 0, 0, ReferenceResolution.Y - TopBarHeight);
-        Button(bar, "BackButton", "Back", TopLeft, new Vector2(Margin, -4), BigButton, u => u.BackToAlbumScene());
+        // Back leads home until the album screens exist; then it is bound to BackToAlbumScene.
+        Button(bar, "BackButton", "Back", TopLeft, new Vector2(Margin, -4), BigButton, u => u.BackToMainScene());
 
         var zoom = new Vector2(TopButton, TopButton);
         var x = Margin + BigButton + 24;

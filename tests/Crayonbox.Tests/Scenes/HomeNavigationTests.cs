@@ -1,0 +1,37 @@
+namespace Brightleaf.Crayonbox.Tests.Scenes;
+
+/// <summary>The home screen opens each album's drawing screen, and coming home starts the next album afresh.</summary>
+public sealed class HomeNavigationTests : IDisposable
+{
+    private readonly DrawingRun run = new("Main");
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void An_album_button_opens_its_drawing_screen_and_back_home_discards_it_for_the_next_album()
+    {
+        var home = run.Look();
+        var back = new DrawingRun("FruitGame");
+        float[] backButton;
+        using (back)
+        {
+            backButton = back.Look().Hit("BackButton");
+        }
+
+        run.Click(home.Hit("FruitAlbumButton")).Wait(20).DumpAs("fruit")
+            .Click(backButton).Wait(20).DumpAs("home")
+            .Click(home.Hit("SportAlbumButton")).Wait(20).DumpAs("sport");
+        run.Play();
+
+        var fruit = run.Named("fruit");
+        Assert.Equal("FruitGame", (string)fruit.Root["scene"]!);
+        Assert.Contains(fruit.Objects, o => (string)o["name"]! == "FruitShapesManager");
+        var again = run.Named("home");
+        Assert.Equal("Main", (string)again.Root["scene"]!);
+        Assert.DoesNotContain(again.Objects, o => ((string)o["name"]!).EndsWith("ShapesManager", StringComparison.Ordinal) || (string)o["name"]! == "ShapesCanvas");
+        var sport = run.Named("sport");
+        Assert.Equal("SportGame", (string)sport.Root["scene"]!);
+        Assert.Equal(["SportShapesManager"], sport.Objects.Select(o => (string)o["name"]!).Where(n => n.EndsWith("ShapesManager", StringComparison.Ordinal)));
+        Assert.Contains(sport.ShownParts, p => ((string)p["path"]!).Contains("/Basketball/", StringComparison.Ordinal));
+    }
+}
