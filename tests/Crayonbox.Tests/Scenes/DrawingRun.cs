@@ -102,6 +102,16 @@ internal sealed class DrawingRun : IDisposable
         return this;
     }
 
+    /// <summary>Presses and releases a key on the following frames.</summary>
+    public DrawingRun Key(string key)
+    {
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "key", "key": "{{key}}", "action": "down"}"""));
+        frame++;
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "key", "key": "{{key}}", "action": "up"}"""));
+        frame += 6;
+        return this;
+    }
+
     public DrawingRun Wait(int frames)
     {
         frame += frames;

@@ -34,4 +34,14 @@ public sealed class HomeNavigationTests : IDisposable
         Assert.Equal(["SportShapesManager"], sport.Objects.Select(o => (string)o["name"]!).Where(n => n.EndsWith("ShapesManager", StringComparison.Ordinal)));
         Assert.Contains(sport.ShownParts, p => ((string)p["path"]!).Contains("/Basketball/", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_back_key_on_a_drawing_screen_leads_home()
+    {
+        using var drawing = new DrawingRun("ToyGame");
+
+        var end = drawing.Key("Escape").Wait(10).Play();
+
+        Assert.Equal("Main", (string)end.Root["scene"]!);
+    }
 }
