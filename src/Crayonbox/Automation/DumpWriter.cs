@@ -1,8 +1,9 @@
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Storage;
 
 namespace Brightleaf.Crayonbox.Automation;
 

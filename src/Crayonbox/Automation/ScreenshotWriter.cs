@@ -1,5 +1,6 @@
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Storage;
 
 namespace Brightleaf.Crayonbox.Automation;
 

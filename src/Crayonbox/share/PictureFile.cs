@@ -1,5 +1,5 @@
 using Brightleaf.Device;
-using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Storage;
 
 namespace Brightleaf.Crayonbox.Logic;
 
@@ -30,16 +30,14 @@ internal static class PictureFile
 
     /// <summary>
     /// Creates the folder when missing and writes the encoded picture, waiting for the encoding if it is
-    /// still running; returns the failure, or null.
+    /// still running; returns the failure, or null. The file appears whole or not at all.
     /// </summary>
     public static string? Write(string desktopPath, Task<byte[]> encoding)
     {
         ArgumentNullException.ThrowIfNull(encoding);
         try
         {
-            var bytes = encoding.GetAwaiter().GetResult();
-            Directory.CreateDirectory(Path.GetDirectoryName(desktopPath)!);
-            File.WriteAllBytes(desktopPath, bytes);
+            AtomicFile.Write(desktopPath, encoding.GetAwaiter().GetResult());
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)

@@ -1,8 +1,12 @@
-namespace Brightleaf.Crayonbox.Automation;
+namespace Brightleaf.Platform.Storage;
 
-/// <summary>Writes a file through a temporary sibling and a rename, so a reader never sees half of it.</summary>
+/// <summary>
+/// Writes a file through a temporary sibling, flushed to disk, and a rename, so a reader never sees half
+/// of it and a crash mid-write leaves the previous file whole.
+/// </summary>
 public static class AtomicFile
 {
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, creating its folder; IO failures are thrown.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
