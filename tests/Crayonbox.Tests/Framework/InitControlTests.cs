@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightleaf.Device.Java;
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Input;
 using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Tests.Framework;
@@ -70,11 +69,11 @@ public sealed class InitControlTests : IDisposable
         rect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
         StartControl();
 
-        Click(640, 360);
+        world.Click(640, 360);
         Assert.Equal(0, clicks);
 
         world.Engine.Step(100);
-        Click(640, 360);
+        world.Click(640, 360);
         Assert.Equal(1, clicks);
     }
 
@@ -110,16 +109,5 @@ public sealed class InitControlTests : IDisposable
         var control = new SceneObject("InitControl").AddComponent<InitControl>();
         world.Engine.Step();
         return control;
-    }
-
-    private void Click(float x, float y)
-    {
-        world.Engine.Input.Enqueue(InputEvent.Move(x, y));
-        world.Engine.Step();
-        world.Engine.Input.Enqueue(InputEvent.Down(x, y));
-        world.Engine.Step();
-        world.Engine.Input.Enqueue(InputEvent.Up(x, y));
-        world.Engine.Step();
-        world.Engine.Step();
     }
 }

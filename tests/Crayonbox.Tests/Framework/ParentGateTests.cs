@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Brightleaf.Crayonbox.Content;
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Input;
 using Brightleaf.Platform.UI;
 using Brightleaf.Platform.Web;
 
@@ -173,7 +172,7 @@ public sealed class ParentGateTests : IDisposable
 
         Tap(button);
         popup.showPopup(ParentGatePopup.ACTION_URL);
-        TapAt(640, 360);
+        world.Click(640, 360);
 
         Assert.Equal(1, clicks);
     }
@@ -200,17 +199,6 @@ public sealed class ParentGateTests : IDisposable
     {
         var point = EventSystem.Current!.FindHitPoint(target);
         Assert.NotNull(point);
-        TapAt(point.Value.X, world.Engine.Backend.Height - point.Value.Y);
-    }
-
-    private void TapAt(float x, float y)
-    {
-        world.Engine.Input.Enqueue(InputEvent.Move(x, y));
-        world.Engine.Step();
-        world.Engine.Input.Enqueue(InputEvent.Down(x, y));
-        world.Engine.Step();
-        world.Engine.Input.Enqueue(InputEvent.Up(x, y));
-        world.Engine.Step();
-        world.Engine.Step();
+        world.Click(point.Value.X, world.Engine.Backend.Height - point.Value.Y);
     }
 }

@@ -1,5 +1,6 @@
 using Brightleaf.Device;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Input;
 using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Storage;
 using Brightleaf.Platform.Web;
@@ -49,5 +50,16 @@ public sealed class ServiceWorld : IDisposable
     {
         Engine.Reset();
         folder.Dispose();
+    }
+
+    /// <summary>Clicks a window pixel (origin top-left): move, press and release on three frames, then one more frame.</summary>
+    public void Click(float x, float y)
+    {
+        Engine.Input.Enqueue(InputEvent.Move(x, y));
+        Engine.Step();
+        Engine.Input.Enqueue(InputEvent.Down(x, y));
+        Engine.Step();
+        Engine.Input.Enqueue(InputEvent.Up(x, y));
+        Engine.Step(2);
     }
 }
