@@ -146,6 +146,9 @@ public class CameraDrag : Component
     {
         if (!GameManager.pointerInDrawArea)
         {
+            // A drag that began on the picture may end over a panel; its release must still end it,
+            // or the picture stays stuck to the pointer.
+            ReleaseOutsideDrawArea();
             return;
         }
 
@@ -188,23 +191,48 @@ public class CameraDrag : Component
         }
         else if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1))
         {
-            if (rightClickBegan)
-            {
-                TouchRelease();
-                if (gameManager?.currentTool is not { feature: Tool.ToolFeature.Hand })
-                {
-                    isRunning = false;
-                }
-            }
-            else if (touchBegan)
-            {
-                TouchRelease();
-            }
+            DesktopRelease();
         }
 
         if (touchBegan || rightClickBegan)
         {
             TouchMoved(Input.MousePosition);
+        }
+    }
+
+    private void DesktopRelease()
+    {
+        if (rightClickBegan)
+        {
+            TouchRelease();
+            if (gameManager?.currentTool is not { feature: Tool.ToolFeature.Hand })
+            {
+                isRunning = false;
+            }
+        }
+        else if (touchBegan)
+        {
+            TouchRelease();
+        }
+    }
+
+    /// <summary>Only the release steps run off the draw area: nothing begins or moves there.</summary>
+    private void ReleaseOutsideDrawArea()
+    {
+        if (!Input.IsMobilePlatform)
+        {
+            if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1))
+            {
+                DesktopRelease();
+            }
+
+            return;
+        }
+
+        if (isRunning && Input.TouchCount == 1 && !CameraZoom.isCameraZooming && !CameraZoom.zoomStartedBefore && touchBegan &&
+            Input.GetTouch(0).Phase == TouchPhase.Ended)
+        {
+            TouchRelease();
         }
     }
 
