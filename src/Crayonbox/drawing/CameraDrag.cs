@@ -23,6 +23,9 @@ public class CameraDrag : Component
     public float speed = 10.0f;
     public float maxSpeed;
     public const float releaseFactor = 5.0f;
+
+    /// <summary>Camera sizes closer than this to the zoom's target count as settled.</summary>
+    private const float SettledSize = 1e-4f;
     public float xDistance;
     public float yDistance;
     public float xMirrorPosition;
@@ -176,7 +179,7 @@ public class CameraDrag : Component
     protected override void LateUpdate()
     {
         difference = initialOrthographicSize - CameraZoom.currentOrthographicSize;
-        var d = MathF.Abs(difference);
+        var d = MathF.Max(MathF.Abs(difference), EasingReach());
         var a = targetCamera?.Aspect ?? 1f;
         xClamp = new Vector2(-d * a, d * a);
         yClamp = new Vector2(-d, d);
@@ -234,6 +237,22 @@ public class CameraDrag : Component
         {
             TouchRelease();
         }
+    }
+
+    /// <summary>
+    /// How far the size on screen still allows the view to move while the camera eases toward a
+    /// smaller reach (zooming out, a reset): the bounds close with the zoom, so the view slides back
+    /// instead of jumping. An easing that has all but arrived counts as arrived, because the blend
+    /// never lands exactly on its target and the starting zoom must pin the view to the centre.
+    /// </summary>
+    private float EasingReach()
+    {
+        if (targetCamera is null || MathF.Abs(targetCamera.OrthographicSize - CameraZoom.currentOrthographicSize) < SettledSize)
+        {
+            return 0f;
+        }
+
+        return MathF.Abs(initialOrthographicSize - targetCamera.OrthographicSize);
     }
 
     /// <summary>A screen point as a main-camera world point, rescaled from the main camera's size to the target's.</summary>

@@ -210,6 +210,35 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void Reset_zoom_slides_the_view_back_with_the_easing_zoom_frame_by_frame()
+    {
+        ZoomTo(3.5f);
+        Drag(Path(Vector2.Zero, new Vector2(8, 4), 16));
+        engine.Step(120);
+        var from = view.Transform.Position;
+        Assert.Equal(-2.6667f, from.X, 3);
+
+        CameraZoom.ResetZoom();
+        var path = new List<(Vector3 Position, float Size)>();
+        for (var i = 0; i < 240; i++)
+        {
+            engine.Step();
+            path.Add((view.Transform.Position, view.OrthographicSize));
+        }
+
+        Assert.True(path[0].Position.X < -2.3f, "the view jumped toward the centre in the first frame: " + path[0].Position);
+        Assert.All(path.Zip(path.Skip(1)), step =>
+        {
+            Assert.InRange(step.Second.Position.X - step.First.Position.X, 0f, 0.25f);
+            Assert.InRange(step.Second.Position.Y - step.First.Position.Y, 0f, 0.15f);
+        });
+
+        // No frame shows the view further out than the size on screen allows.
+        Assert.All(path, frame => Assert.InRange(-frame.Position.X, 0f, ((5f - frame.Size) * view.Aspect) + 1e-4f));
+        Assert.Equal(Vector3.Zero with { Z = -10 }, path[^1].Position);
+    }
+
+    [Fact]
     public void After_a_pinch_the_remaining_finger_restarts_the_drag_without_a_jump()
     {
         engine.Input.IsMobilePlatform = true;
