@@ -1,3 +1,4 @@
+using Brightleaf.Crayonbox.Content;
 using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;
@@ -29,6 +30,35 @@ public sealed class DrawingWindowTests
         AssertShows(Yellow, Pixel(run, "stroked", at), "the stroke lies on the fill");
         AssertShows(Red, Pixel(run, "covered", at), "the later fill covers the stroke");
     }
+
+    [DisplayFact]
+    public void Marks_that_cross_the_paper_edge_stop_there_on_screen_and_in_the_saved_picture()
+    {
+        using var run = new DrawingRun("FruitGame", window: true);
+        var start = run.Look();
+        float[][] stroke = [.. Enumerable.Range(0, 10).Select(i => (float[])[420 - (i * 20), 660])];
+        float[] aside = [20, 700];
+
+        run.Click(start.Hit("Brush")).Click(start.Hit("Pencil-Red")).Click(start.Hit("Thickness4")).Drag(stroke)
+            .Click(start.Hit("Stamp")).Click([334, 200]).MoveTo(aside).Wait(30).ScreenshotAs("marked")
+            .Click(start.Hit("SaveButton")).Wait(200);
+        run.Play();
+
+        var saved = Assert.Single(Directory.GetFiles(run.DataFolder, "*.png", SearchOption.AllDirectories));
+        foreach (var (name, image) in new[] { ("screen", Image(run.PathOf("marked.png"))), ("saved", Image(saved)) })
+        {
+            AssertShows(Red, image.GetPixel(345, 660), name + ": the stroke on the paper up to its edge");
+            for (var y = 150; y < image.Height; y++)
+            {
+                for (var x = 218; x <= 326; x++)
+                {
+                    AssertShows(SceneCameras.Sky, image.GetPixel(x, y), name + $": sky left of the paper at ({x}, {y})");
+                }
+            }
+        }
+    }
+
+    private static RgbaImage Image(string path) => PngEncoder.Decode(File.ReadAllBytes(path))!;
 
     private static (byte R, byte G, byte B, byte A) Pixel(DrawingRun run, string shot, float[] at)
     {
