@@ -11,6 +11,9 @@ namespace Brightleaf.Crayonbox.Logic;
 /// </summary>
 public class CameraDrag : Component
 {
+    /// <summary>Camera sizes closer than this to the zoom's target count as settled.</summary>
+    private const float SettledSize = 1e-4f;
+
     public Camera? targetCamera;
     public Touch touch;
     public Vector3 currentTouchPosition;
@@ -23,9 +26,6 @@ public class CameraDrag : Component
     public float speed = 10.0f;
     public float maxSpeed;
     public const float releaseFactor = 5.0f;
-
-    /// <summary>Camera sizes closer than this to the zoom's target count as settled.</summary>
-    private const float SettledSize = 1e-4f;
     public float xDistance;
     public float yDistance;
     public float xMirrorPosition;
