@@ -405,11 +405,22 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         var needed = (triangles + 1) * DepthStep;
         if (!depthCleared || depthBase - needed < -0.999f)
         {
-            // Only the depth buffer is cleared (colour writes off), in the current scissor.
+            // Only the depth buffer is cleared (colour writes off), over the whole view even inside a
+            // clip: a later mesh outside the clip must not meet depths left from before.
             RlGl.DrawRenderBatchActive();
+            if (clips.Count > 0)
+            {
+                Scissor(viewport);
+            }
+
             RlGl.ColorMask(false, false, false, false);
             RlGl.ClearScreenBuffers();
             RlGl.ColorMask(true, true, true, true);
+            if (clips.Count > 0)
+            {
+                Scissor(clips[^1]);
+            }
+
             depthBase = 0.999f;
             depthCleared = true;
         }

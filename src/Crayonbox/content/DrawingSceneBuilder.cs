@@ -26,6 +26,12 @@ public sealed class DrawingSceneBuilder
 
     private const int CursorOrder = 100;
 
+    /// <summary>Side of the paper's plate in its art's units (a hundredth of a world unit): the picture and a margin.</summary>
+    private const int PaperPlate = (int)(PictureHeight * 100) + 40;
+
+    /// <summary>Side in world units of the paper inside its blue edge, which the marks stay within (the plate's rim ends 5.5 art units in).</summary>
+    private const float PaperInside = (PaperPlate - 11) / 100f;
+
     private readonly DrawingCategory category;
     private readonly int middleLayer = PictureCatalogue.MiddleLayer;
     private readonly Sprite plate = ToolArt.Plate("plate", 96, 96, 26);
@@ -107,14 +113,17 @@ public sealed class DrawingSceneBuilder
         return (middle, main, zoom);
     }
 
-    /// <summary>A white sheet behind the picture, so the blank page and the gaps between parts are paper, not sky.</summary>
+    /// <summary>
+    /// A white sheet behind the picture, so the blank page and the gaps between parts are paper, not
+    /// sky. Its corners are square: marks are clipped to a rectangle, and a rounded corner would let
+    /// them show past the paper there.
+    /// </summary>
     private void Paper()
     {
         var paper = new SceneObject("Paper") { Layer = middleLayer };
         paper.Transform.Position = PictureCentre;
-        var side = (int)(PictureHeight * 100) + 40;
         var renderer = paper.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ToolArt.Plate("paper", side, side, 40);
+        renderer.Sprite = ToolArt.Plate("paper", PaperPlate, PaperPlate, 0);
         renderer.SortingOrder = PictureCatalogue.PartsSortingOrder - 1000;
         paper.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
     }
@@ -134,6 +143,11 @@ public sealed class DrawingSceneBuilder
         var area = SceneObject.CreateChild("DrawingArea", canvasObject.Transform, withRectTransform: true);
         area.Layer = middleLayer;
         Place(area, Centre, Vector2.Zero, Vector2.Zero);
+
+        // Every stroke, drip and stamp lives below the drawing area: none of it shows off the paper,
+        // on screen, in the magnifier or in a saved picture.
+        var half = PaperInside / 2;
+        area.AddComponent<RendererClip>().Area = new Rect(-half, -half, PaperInside, PaperInside);
         canvasObject.AddComponent<DrawCanvas>();
         return area.Transform;
     }

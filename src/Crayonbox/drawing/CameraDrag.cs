@@ -11,6 +11,9 @@ namespace Brightleaf.Crayonbox.Logic;
 /// </summary>
 public class CameraDrag : Component
 {
+    /// <summary>Camera sizes closer than this to the zoom's target count as settled.</summary>
+    private const float SettledSize = 1e-4f;
+
     public Camera? targetCamera;
     public Touch touch;
     public Vector3 currentTouchPosition;
@@ -146,6 +149,9 @@ public class CameraDrag : Component
     {
         if (!GameManager.pointerInDrawArea)
         {
+            // A drag that began on the picture may end over a panel; its release must still end it,
+            // or the picture stays stuck to the pointer.
+            ReleaseOutsideDrawArea();
             return;
         }
 
@@ -173,7 +179,7 @@ public class CameraDrag : Component
     protected override void LateUpdate()
     {
         difference = initialOrthographicSize - CameraZoom.currentOrthographicSize;
-        var d = MathF.Abs(difference);
+        var d = MathF.Max(MathF.Abs(difference), EasingReach());
         var a = targetCamera?.Aspect ?? 1f;
         xClamp = new Vector2(-d * a, d * a);
         yClamp = new Vector2(-d, d);
@@ -188,24 +194,65 @@ public class CameraDrag : Component
         }
         else if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1))
         {
-            if (rightClickBegan)
-            {
-                TouchRelease();
-                if (gameManager?.currentTool is not { feature: Tool.ToolFeature.Hand })
-                {
-                    isRunning = false;
-                }
-            }
-            else if (touchBegan)
-            {
-                TouchRelease();
-            }
+            DesktopRelease();
         }
 
         if (touchBegan || rightClickBegan)
         {
             TouchMoved(Input.MousePosition);
         }
+    }
+
+    private void DesktopRelease()
+    {
+        if (rightClickBegan)
+        {
+            TouchRelease();
+            if (gameManager?.currentTool is not { feature: Tool.ToolFeature.Hand })
+            {
+                isRunning = false;
+            }
+        }
+        else if (touchBegan)
+        {
+            TouchRelease();
+        }
+    }
+
+    /// <summary>Only the release steps run off the draw area: nothing begins or moves there.</summary>
+    private void ReleaseOutsideDrawArea()
+    {
+        if (!Input.IsMobilePlatform)
+        {
+            if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1))
+            {
+                DesktopRelease();
+            }
+
+            return;
+        }
+
+        if (isRunning && Input.TouchCount == 1 && !CameraZoom.isCameraZooming && !CameraZoom.zoomStartedBefore && touchBegan &&
+            Input.GetTouch(0).Phase == TouchPhase.Ended)
+        {
+            TouchRelease();
+        }
+    }
+
+    /// <summary>
+    /// How far the size on screen still allows the view to move while the camera eases toward a
+    /// smaller reach (zooming out, a reset): the bounds close with the zoom, so the view slides back
+    /// instead of jumping. An easing that has all but arrived counts as arrived, because the blend
+    /// never lands exactly on its target and the starting zoom must pin the view to the centre.
+    /// </summary>
+    private float EasingReach()
+    {
+        if (targetCamera is null || MathF.Abs(targetCamera.OrthographicSize - CameraZoom.currentOrthographicSize) < SettledSize)
+        {
+            return 0f;
+        }
+
+        return MathF.Abs(initialOrthographicSize - targetCamera.OrthographicSize);
     }
 
     /// <summary>A screen point as a main-camera world point, rescaled from the main camera's size to the target's.</summary>

@@ -99,8 +99,19 @@ public class CameraZoom : Component
 
     protected override void Update()
     {
-        if (!isRunning || !GameManager.pointerInDrawArea)
+        if (!isRunning)
         {
+            return;
+        }
+
+        if (!GameManager.pointerInDrawArea)
+        {
+            // Fingers that lift over a panel still end the pinch, so the next one starts from its own spread.
+            if (Input.TouchCount < 2)
+            {
+                EndPinch();
+            }
+
             return;
         }
 
@@ -144,8 +155,7 @@ public class CameraZoom : Component
     {
         if (Input.TouchCount < 2)
         {
-            twoTouchesOrMoreDetected = false;
-            isCameraZooming = false;
+            EndPinch();
             return;
         }
 
@@ -166,6 +176,12 @@ public class CameraZoom : Component
             currentOrthographicSize += offset * factor;
             initialDistance = currentDistance;
         }
+    }
+
+    private void EndPinch()
+    {
+        twoTouchesOrMoreDetected = false;
+        isCameraZooming = false;
     }
 
     private bool HandIsCurrent() => gameManager?.currentTool is { feature: Tool.ToolFeature.Hand };

@@ -7,8 +7,9 @@ namespace Brightleaf.Platform.Rendering;
 /// Draws one frame through a backend's <see cref="IFrameGraphics"/>: every enabled camera in depth
 /// order (ties in creation order), each clearing as its flags say and then drawing the renderers on
 /// the layers of its culling mask that it can see, by sorting layer, then sorting order, then
-/// creation order; then every overlay of the render world by overlay order (ties in registration
-/// order) in window pixels. Buffers are kept between frames, so a frame allocates nothing.
+/// creation order, each inside its <see cref="RendererClip"/> when one holds it; then every overlay
+/// of the render world by overlay order (ties in registration order) in window pixels. Buffers are
+/// kept between frames, so a frame allocates nothing.
 /// A renderer or overlay that throws is logged and skipped; the frame goes on.
 /// </summary>
 public sealed class FrameRenderer
@@ -138,8 +139,26 @@ public sealed class FrameRenderer
         }
 
         CollectDrawList(camera, world, drawList);
+        Rect? open = null;
         foreach (var renderer in drawList)
         {
+            // Neighbours in draw order that share a clip share one push, so a backend changes its scissor rarely.
+            var clip = RendererClip.Of(renderer);
+            if (clip != open)
+            {
+                if (open is not null)
+                {
+                    graphics.PopClip();
+                }
+
+                if (clip is { } area)
+                {
+                    graphics.PushClip(area);
+                }
+
+                open = clip;
+            }
+
             try
             {
                 renderer.Draw(graphics);
@@ -148,6 +167,11 @@ public sealed class FrameRenderer
             {
                 Log.Exception(e);
             }
+        }
+
+        if (open is not null)
+        {
+            graphics.PopClip();
         }
 
         drawList.Clear();

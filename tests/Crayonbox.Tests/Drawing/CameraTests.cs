@@ -142,6 +142,102 @@ public sealed class CameraTests
         Assert.Equal(0, view.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_drag_released_outside_the_draw_area_ends_there_and_hovering_afterwards_moves_nothing(int button)
+    {
+        ZoomTo(3.5f);
+        Press(Vector2.Zero, button);
+        Move(new Vector2(-1, 0));
+        GameManager.pointerInDrawArea = false;
+        Move(new Vector2(-6, 0));
+        var p = DrawingScreen.Pixel(new Vector2(-6, 0));
+        engine.Input.Enqueue(InputEvent.Up(p.X, p.Y, button));
+        engine.Step(120);
+        var settled = view.Transform.Position;
+
+        GameManager.pointerInDrawArea = true;
+        foreach (var q in Path(new Vector2(-6, 0), new Vector2(3, 2), 12))
+        {
+            Move(q);
+        }
+
+        engine.Step(120);
+        Assert.Equal(settled, view.Transform.Position);
+        Assert.False(CameraDrag.touchBegan);
+    }
+
+    [Fact]
+    public void A_finger_that_lifts_outside_the_draw_area_ends_the_drag_with_its_glide()
+    {
+        engine.Input.IsMobilePlatform = true;
+        ZoomTo(3.5f);
+        Touch(0, Vector2.Zero, TouchPhase.Began);
+        foreach (var p in Path(Vector2.Zero, new Vector2(1, 0), 4).Skip(1))
+        {
+            Touch(0, p, TouchPhase.Moved);
+        }
+
+        GameManager.pointerInDrawArea = false;
+        Touch(0, new Vector2(1, 0), TouchPhase.Ended);
+        engine.Step(600);
+
+        Assert.False(CameraDrag.touchBegan);
+        Assert.Equal(-(0.7f + (5 * 0.175f)), view.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_pinch_whose_fingers_lift_outside_the_draw_area_leaves_no_pinch_behind()
+    {
+        engine.Input.IsMobilePlatform = true;
+        Touch(0, new(0, 0), TouchPhase.Began);
+        Touch(1, new(1, 0), TouchPhase.Began);
+        Touch(1, new(2, 0), TouchPhase.Moved);
+        GameManager.pointerInDrawArea = false;
+        Touch(0, new(0, 0), TouchPhase.Ended);
+        Touch(1, new(2, 0), TouchPhase.Ended);
+        engine.Step();
+        Assert.False(CameraZoom.isCameraZooming);
+
+        // A new pinch starts from its own spread, not from where the old one stopped.
+        GameManager.pointerInDrawArea = true;
+        var size = CameraZoom.currentOrthographicSize;
+        Touch(0, new(-3, 0), TouchPhase.Began);
+        Touch(1, new(3, 0), TouchPhase.Began);
+        Assert.Equal(size, CameraZoom.currentOrthographicSize);
+        Assert.True(CameraZoom.isCameraZooming);
+    }
+
+    [Fact]
+    public void Reset_zoom_slides_the_view_back_with_the_easing_zoom_frame_by_frame()
+    {
+        ZoomTo(3.5f);
+        Drag(Path(Vector2.Zero, new Vector2(8, 4), 16));
+        engine.Step(120);
+        var from = view.Transform.Position;
+        Assert.Equal(-2.6667f, from.X, 3);
+
+        CameraZoom.ResetZoom();
+        var path = new List<(Vector3 Position, float Size)>();
+        for (var i = 0; i < 240; i++)
+        {
+            engine.Step();
+            path.Add((view.Transform.Position, view.OrthographicSize));
+        }
+
+        Assert.True(path[0].Position.X < -2.3f, "the view jumped toward the centre in the first frame: " + path[0].Position);
+        Assert.All(path.Zip(path.Skip(1)), step =>
+        {
+            Assert.InRange(step.Second.Position.X - step.First.Position.X, 0f, 0.25f);
+            Assert.InRange(step.Second.Position.Y - step.First.Position.Y, 0f, 0.15f);
+        });
+
+        // No frame shows the view further out than the size on screen allows.
+        Assert.All(path, frame => Assert.InRange(-frame.Position.X, 0f, ((5f - frame.Size) * view.Aspect) + 1e-4f));
+        Assert.Equal(Vector3.Zero with { Z = -10 }, path[^1].Position);
+    }
+
     [Fact]
     public void After_a_pinch_the_remaining_finger_restarts_the_drag_without_a_jump()
     {
@@ -181,11 +277,11 @@ public sealed class CameraTests
         engine.Step();
     }
 
-    private void Press(Vector2 world)
+    private void Press(Vector2 world, int button = 0)
     {
         var p = DrawingScreen.Pixel(world);
         engine.Input.Enqueue(InputEvent.Move(p.X, p.Y));
-        engine.Input.Enqueue(InputEvent.Down(p.X, p.Y));
+        engine.Input.Enqueue(InputEvent.Down(p.X, p.Y, button));
         engine.Step();
     }
 

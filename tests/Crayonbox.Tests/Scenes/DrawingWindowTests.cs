@@ -1,3 +1,4 @@
+using Brightleaf.Crayonbox.Content;
 using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;
@@ -30,15 +31,44 @@ public sealed class DrawingWindowTests
         AssertShows(Red, Pixel(run, "covered", at), "the later fill covers the stroke");
     }
 
+    [DisplayFact]
+    public void Marks_that_cross_the_paper_edge_stop_there_on_screen_and_in_the_saved_picture()
+    {
+        // At 1280x720 the paper's left edge is at x = 334; the draw area reaches left to x = 214.
+        using var run = new DrawingRun("FruitGame", window: true);
+        var start = run.Look();
+        float[][] stroke = [.. Enumerable.Range(0, 10).Select(i => (float[])[420 - (i * 20), 660])];
+        float[] aside = [20, 700];
+
+        run.Click(start.Hit("Brush")).Click(start.Hit("Pencil-Red")).Click(start.Hit("Thickness4")).Drag(stroke)
+            .Click(start.Hit("Stamp")).Click([334, 200]).MoveTo(aside).Wait(30).ScreenshotAs("marked")
+            .Click(start.Hit("SaveButton")).Wait(200);
+        run.Play();
+
+        var saved = Assert.Single(Directory.GetFiles(run.DataFolder, "*.png", SearchOption.AllDirectories));
+        foreach (var (name, image) in new[] { ("screen", Image(run.PathOf("marked.png"))), ("saved", Image(saved)) })
+        {
+            AssertShows(Red, image.GetPixel(345, 660), name + ": the stroke on the paper up to its edge");
+            var stray = Enumerable.Range(150, image.Height - 150).SelectMany(y => Enumerable.Range(218, 109).Select(x => (x, y)))
+                .Where(p => !Near(SceneCameras.Sky, image.GetPixel(p.x, p.y))).Take(3).ToList();
+            Assert.True(stray.Count == 0, name + ": marks left of the paper at " + string.Join(", ", stray));
+        }
+    }
+
+    private static RgbaImage Image(string path) => PngEncoder.Decode(File.ReadAllBytes(path))!;
+
     private static (byte R, byte G, byte B, byte A) Pixel(DrawingRun run, string shot, float[] at)
     {
         var image = PngEncoder.Decode(File.ReadAllBytes(run.PathOf(shot + ".png")))!;
         return image.GetPixel((int)at[0], (int)at[1]);
     }
 
-    private static void AssertShows(Color expected, (byte R, byte G, byte B, byte A) pixel, string what)
+    private static void AssertShows(Color expected, (byte R, byte G, byte B, byte A) pixel, string what) =>
+        Assert.True(Near(expected, pixel), what + ": " + pixel);
+
+    private static bool Near(Color expected, (byte R, byte G, byte B, byte A) pixel)
     {
-        static bool Near(float channel, byte value) => MathF.Abs((channel * 255f) - value) <= 12f;
-        Assert.True(Near(expected.R, pixel.R) && Near(expected.G, pixel.G) && Near(expected.B, pixel.B), what + ": " + pixel);
+        static bool Channel(float channel, byte value) => MathF.Abs((channel * 255f) - value) <= 12f;
+        return Channel(expected.R, pixel.R) && Channel(expected.G, pixel.G) && Channel(expected.B, pixel.B);
     }
 }

@@ -128,6 +128,52 @@ public sealed class FrameRendererTests
         Assert.Contains("camera screen copy RectInt { X = 0, Y = 0, Width = 640, Height = 360 }", graphics.Calls);
     }
 
+    [Fact]
+    public void Renderers_below_a_clip_draw_inside_its_world_rectangle_and_the_rest_unclipped()
+    {
+        NewCamera("Camera");
+        var paper = new SceneObject("Paper");
+        paper.Transform.Position = new Vector3(3, 0, 0);
+        paper.Transform.LocalScale = new Vector3(2, 2, 1);
+        paper.AddComponent<RendererClip>().Area = new Rect(-1, -1, 2, 2);
+        var marks = new SceneObject("Marks");
+        marks.Transform.SetParent(paper.Transform, false);
+        foreach (var (name, order) in new[] { ("stroke 1", 1), ("stroke 2", 2), ("stroke 4", 4) })
+        {
+            NewSprite(name, order).Transform.SetParent(marks.Transform, false);
+        }
+
+        NewSprite("below", 0);
+        NewSprite("filled part", 3);
+
+        frame.Render(graphics, RenderWorld.Current, 800, 400);
+
+        var paperArea = "clip " + new Rect(1, -2, 4, 4);
+        Assert.Equal(
+            ["sprite below", paperArea, "sprite stroke 1", "sprite stroke 2", "unclip", "sprite filled part", paperArea, "sprite stroke 4", "unclip"],
+            graphics.Calls.Where(c => c.StartsWith("sprite ", StringComparison.Ordinal) || c.StartsWith("clip ", StringComparison.Ordinal) || c == "unclip"));
+    }
+
+    [Theory]
+    [InlineData(true, 2f, 2f, 2f, 2f)]
+    [InlineData(false, 0f, 0f, 4f, 4f)]
+    public void Clips_above_one_another_intersect_and_a_disabled_one_clips_nothing(bool innerEnabled, float x, float y, float width, float height)
+    {
+        NewCamera("Camera");
+        var outer = new SceneObject("Outer");
+        outer.AddComponent<RendererClip>().Area = new Rect(0, 0, 4, 4);
+        var inner = new SceneObject("Inner");
+        inner.Transform.SetParent(outer.Transform, false);
+        var clip = inner.AddComponent<RendererClip>();
+        clip.Area = new Rect(2, 2, 4, 4);
+        clip.Enabled = innerEnabled;
+        NewSprite("mark").Transform.SetParent(inner.Transform, false);
+
+        frame.Render(graphics, RenderWorld.Current, 800, 400);
+
+        Assert.Contains("clip " + new Rect(x, y, width, height), graphics.Calls);
+    }
+
     private sealed class Overlay(string name, int order) : IOverlayDrawer
     {
         public int OverlayOrder => order;

@@ -26,7 +26,7 @@ internal sealed class RecordingGraphics : IFrameGraphics
 
     public void DrawText(string text, Vector2 position, float fontSize, Color color) => Calls.Add("text " + text);
 
-    public void PushClip(Rect area) => Calls.Add("clip");
+    public void PushClip(Rect area) => Calls.Add("clip " + area);
 
     public void PopClip() => Calls.Add("unclip");
 
