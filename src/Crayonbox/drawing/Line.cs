@@ -17,8 +17,9 @@ public class Line : Component
     private const float PaintLineInterval = 0.15f;
 
     /// <summary>
-    /// Farther from the origin than any pointer on any window can reach (the picture is about eight
-    /// units high); such a point would only make the sampler cut a huge curve into tiny pieces.
+    /// A pointer on any window lands a few dozen units from the origin at most (the picture is about
+    /// eight units high). A point beyond this bound, or not a number at all, can only come from broken
+    /// input; it is refused, as it would make the sampler cut a huge curve into tiny pieces.
     /// </summary>
     private const float MaxCoordinate = 1000f;
 
