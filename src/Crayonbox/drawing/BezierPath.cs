@@ -11,6 +11,13 @@ public class BezierPath
     public const float MINIMUM_SQR_DISTANCE = 0.01f;
     public const float DIVISION_THRESHOLD = -0.99f;
 
+    /// <summary>
+    /// Halvings of one curve at most: pieces of 1/65536 of a curve are far finer than the tenth of a unit
+    /// the sampler aims for on any curve a pointer can draw. The bound keeps a curve through far-off or
+    /// degenerate points (which never get shorter than that tenth) from recursing without end.
+    /// </summary>
+    public const int MAX_SUBDIVISION_DEPTH = 16;
+
     public List<Vector3> controlPoints = [];
     public int curveCount;
 
@@ -156,6 +163,16 @@ public class BezierPath
     public int FindDrawingPoints(int curveIndex, float t0, float t1, List<Vector3> pointList, int insertionIndex)
     {
         ArgumentNullException.ThrowIfNull(pointList);
+        return FindDrawingPoints(curveIndex, t0, t1, pointList, insertionIndex, MAX_SUBDIVISION_DEPTH);
+    }
+
+    private int FindDrawingPoints(int curveIndex, float t0, float t1, List<Vector3> pointList, int insertionIndex, int depthLeft)
+    {
+        if (depthLeft == 0)
+        {
+            return 0;
+        }
+
         var left = CalculateBezierPoint(curveIndex, t0);
         var right = CalculateBezierPoint(curveIndex, t1);
         if ((left - right).LengthSquared() < MINIMUM_SQR_DISTANCE)
@@ -169,10 +186,10 @@ public class BezierPath
         var rightDirection = Normalized(right - mid);
         if (Vector3.Dot(leftDirection, rightDirection) > DIVISION_THRESHOLD || MathF.Abs(tMid - 0.5f) < 0.0001f)
         {
-            var pointsAddedCount = FindDrawingPoints(curveIndex, t0, tMid, pointList, insertionIndex);
+            var pointsAddedCount = FindDrawingPoints(curveIndex, t0, tMid, pointList, insertionIndex, depthLeft - 1);
             pointList.Insert(insertionIndex + pointsAddedCount, mid);
             pointsAddedCount++;
-            pointsAddedCount += FindDrawingPoints(curveIndex, tMid, t1, pointList, insertionIndex + pointsAddedCount);
+            pointsAddedCount += FindDrawingPoints(curveIndex, tMid, t1, pointList, insertionIndex + pointsAddedCount, depthLeft - 1);
             return pointsAddedCount;
         }
 

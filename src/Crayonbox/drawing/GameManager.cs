@@ -89,17 +89,21 @@ public partial class GameManager : Component
     {
         if (!Input.IsMobilePlatform)
         {
-            if (Input.GetKeyDown(KeyCode.RightArrow))
+            var right = Input.GetKeyDown(KeyCode.RightArrow);
+            if ((right || Input.GetKeyDown(KeyCode.LeftArrow)) && ScreenTakesInput())
             {
-                NextShape();
-            }
-            else if (Input.GetKeyDown(KeyCode.LeftArrow))
-            {
-                PreviousShape();
+                if (right)
+                {
+                    NextShape();
+                }
+                else
+                {
+                    PreviousShape();
+                }
             }
         }
 
-        if (Input.GetMouseButtonUp(0))
+        if (PressEnded())
         {
             interactable = false;
         }
@@ -132,11 +136,12 @@ public partial class GameManager : Component
 
     public void UseLineFeature()
     {
+        var tap = false;
         if (Input.IsMobilePlatform)
         {
             if (Input.TouchCount != 1)
             {
-                currentLine = null;
+                AbandonStroke();
             }
             else
             {
@@ -145,8 +150,9 @@ public partial class GameManager : Component
                 {
                     LineFeatureOnClickBegan();
                 }
-                else if (phase == TouchPhase.Ended)
+                else if (phase is TouchPhase.Ended or TouchPhase.Canceled)
                 {
+                    // A cancelled touch ends the press too (the gate closes on it), so it ends the stroke.
                     LineFeatureOnClickReleased();
                 }
             }
@@ -154,6 +160,7 @@ public partial class GameManager : Component
         else if (Input.GetMouseButtonDown(0))
         {
             LineFeatureOnClickBegan();
+            tap = ReleasedWithinFrame();
         }
         else if (Input.GetMouseButtonUp(0))
         {
@@ -163,6 +170,12 @@ public partial class GameManager : Component
         if (currentLine is not null && IsAlive(currentLine))
         {
             currentLine.AddPoint(GetCurrentPlatformClickPosition(drawCamera));
+        }
+
+        // A press and release inside one frame (a touchpad tap) still has its point before it ends.
+        if (tap)
+        {
+            LineFeatureOnClickReleased();
         }
     }
 
@@ -174,6 +187,11 @@ public partial class GameManager : Component
             return;
         }
 
+        if (currentLine is not null && IsAlive(currentLine))
+        {
+            FinishStroke(currentLine);
+        }
+
         ShowCursorZoomOutput(true);
         SetCursorClickSize();
         var stroke = Instantiate(linePrefab, Vector3.Zero, Quaternion.Identity, contents.Transform);
@@ -181,12 +199,15 @@ public partial class GameManager : Component
         currentLine = stroke.GetComponent<Line>();
         linesCount++;
         var order = NextObjectOrder(contents);
-        CurrentHistory?.AddToPool(new History.Element { type = History.Element.EType.Object, transform = stroke.Transform, sortingOrder = order });
         if (currentLine is null)
         {
+            // Nothing will finish this stroke, so it is recorded as it stands.
+            CurrentHistory?.AddToPool(ObjectRecord(stroke.Transform, order));
             return;
         }
 
+        // The record waits for the release: a stroke that is discarded or abandoned then leaves the
+        // history, redo tail included, exactly as it was before the press.
         currentLine.SetSortingOrder(order);
         ApplyStrokeLook(currentLine);
     }
@@ -205,11 +226,13 @@ public partial class GameManager : Component
 
     public void UseStampFeature()
     {
-        if (PressBegan(out var released))
+        ReadPress(out var began, out var released);
+        if (began)
         {
             StampFeatureOnClickBegan();
         }
-        else if (released)
+
+        if (released)
         {
             StampFeatureOnClickReleased();
         }
@@ -235,7 +258,7 @@ public partial class GameManager : Component
         }
 
         var order = NextObjectOrder(contents);
-        CurrentHistory?.AddToPool(new History.Element { type = History.Element.EType.Object, transform = stamp.Transform, sortingOrder = order });
+        CurrentHistory?.AddToPool(ObjectRecord(stamp.Transform, order));
         var sprite = stamp.GetComponent<SpriteRenderer>();
         if (sprite is null)
         {
@@ -256,11 +279,13 @@ public partial class GameManager : Component
 
     public void UseFillFeature()
     {
-        if (PressBegan(out var released))
+        ReadPress(out var began, out var released);
+        if (began)
         {
             FillFeatureOnClickBegan();
         }
-        else if (released)
+
+        if (released)
         {
             FillFeatureOnClickReleased();
         }
@@ -474,13 +499,20 @@ public partial class GameManager : Component
     protected override void Update()
     {
         DrawCursor(GetCurrentPlatformClickPosition(Camera.Main));
-        if (!interactable || WebPrint.isRunning || currentTool is null)
+        if (WebPrint.isRunning)
         {
             return;
         }
 
+        // The release rule closes the gate inside HandleInput, yet the release itself is still handled below.
+        var drawing = interactable && currentTool is not null;
         HandleInput();
-        switch (currentTool.feature)
+        if (!drawing)
+        {
+            return;
+        }
+
+        switch (currentTool!.feature)
         {
             case Tool.ToolFeature.Line:
                 UseLineFeature();
@@ -534,29 +566,67 @@ public partial class GameManager : Component
         return contents.currentSortingOrder;
     }
 
-    /// <summary>True on a press this frame; <paramref name="released"/> tells a release instead.</summary>
-    private static bool PressBegan(out bool released)
+    private static History.Element ObjectRecord(Transform target, int order) =>
+        new() { type = History.Element.EType.Object, transform = target, sortingOrder = order };
+
+    /// <summary>A press and a release this frame; both are set for a tap that went down and up inside it.</summary>
+    private static void ReadPress(out bool began, out bool released)
     {
-        released = false;
+        began = released = false;
         if (Input.IsMobilePlatform)
         {
-            if (Input.TouchCount == 0)
+            if (Input.TouchCount > 0)
+            {
+                var phase = Input.GetTouch(0).Phase;
+                began = phase == TouchPhase.Began;
+                released = phase is TouchPhase.Ended or TouchPhase.Canceled;
+            }
+
+            return;
+        }
+
+        began = Input.GetMouseButtonDown(0);
+        released = Input.GetMouseButtonUp(0) && (!began || ReleasedWithinFrame());
+    }
+
+    /// <summary>The button went down and came up again this frame (not up and down again).</summary>
+    private static bool ReleasedWithinFrame() => Input.GetMouseButtonUp(0) && !Input.GetMouseButton(0);
+
+    /// <summary>
+    /// The press is over this frame: the primary button came up, or on a touch screen the last finger
+    /// lifted (touches report no button of their own).
+    /// </summary>
+    private static bool PressEnded()
+    {
+        if (!Input.IsMobilePlatform)
+        {
+            return Input.GetMouseButtonUp(0);
+        }
+
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
                 return false;
             }
-
-            var phase = Input.GetTouch(0).Phase;
-            released = phase == TouchPhase.Ended;
-            return phase == TouchPhase.Began;
         }
 
-        if (Input.GetMouseButtonDown(0))
+        return touches.Count > 0;
+    }
+
+    /// <summary>The screen is not covered by one of its dialogs.</summary>
+    private static bool ScreenTakesInput()
+    {
+        foreach (var dialog in FindObjectsOfType<ConfirmDialog>())
         {
-            return true;
+            if (dialog.visible)
+            {
+                return false;
+            }
         }
 
-        released = Input.GetMouseButtonUp(0);
-        return false;
+        return true;
     }
 
     private void ApplyStrokeLook(Line line)
@@ -598,38 +668,44 @@ public partial class GameManager : Component
     private void FinishStroke(Line line)
     {
         var count = line.GetPointsCount();
-        if (count == 0)
+        if (count == 0 || (count <= 2 && currentTool is { roundedEdges: false }))
         {
-            Destroy(line.SceneObject);
-        }
-        else if (count <= 2)
-        {
-            if (currentTool is { roundedEdges: false })
-            {
-                DiscardStroke(line);
-            }
-            else if (line.lineRenderer is { } renderer)
-            {
-                var first = line.points[0];
-                renderer.PositionCount = 2;
-                renderer.SetPosition(0, first);
-                renderer.SetPosition(1, first - new Vector3(DotOffset, DotOffset, 0));
-            }
+            RemoveStroke(line);
+            return;
         }
 
+        if (count <= 2 && line.lineRenderer is { } renderer)
+        {
+            var first = line.points[0];
+            renderer.PositionCount = 2;
+            renderer.SetPosition(0, first);
+            renderer.SetPosition(1, first - new Vector3(DotOffset, DotOffset, 0));
+        }
+
+        line.Transform.Parent?.SceneObject.GetComponent<History>()?.AddToPool(ObjectRecord(line.Transform, line.sortingOrder));
         Destroy(line);
     }
 
-    private void DiscardStroke(Line line)
+    /// <summary>Takes back a stroke that drew nothing to keep: its object goes and its order is free again.</summary>
+    private static void RemoveStroke(Line line)
     {
-        var contents = CurrentContents;
-        if (contents is not null)
+        if (line.Transform.Parent?.SceneObject.GetComponent<DrawingContents>() is { } contents)
         {
             contents.currentSortingOrder--;
         }
 
-        CurrentHistory?.RemoveLastElement();
         Destroy(line.SceneObject);
+    }
+
+    /// <summary>A second finger ends the stroke without its release: the stroke goes, the cursor and magnifier stay as they are.</summary>
+    private void AbandonStroke()
+    {
+        if (currentLine is not null && IsAlive(currentLine))
+        {
+            RemoveStroke(currentLine);
+        }
+
+        currentLine = null;
     }
 
     private void ShowCursorZoomOutput(bool shown)
@@ -698,6 +774,12 @@ public partial class GameManager : Component
         if (manager is null || manager.shapes.Count == 0)
         {
             return;
+        }
+
+        if (currentLine is not null && IsAlive(currentLine))
+        {
+            // The stroke belongs to the picture it was drawn on; it must not run on into the next one.
+            LineFeatureOnClickReleased();
         }
 
         SetPictureShown(false);

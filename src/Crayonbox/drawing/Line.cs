@@ -16,6 +16,13 @@ public class Line : Component
     private const float BezierScale = 0.3f;
     private const float PaintLineInterval = 0.15f;
 
+    /// <summary>
+    /// A pointer on any window lands a few dozen units from the origin at most (the picture is about
+    /// eight units high). A point beyond this bound, or not a number at all, can only come from broken
+    /// input; it is refused, as it would make the sampler cut a huge curve into tiny pieces.
+    /// </summary>
+    private const float MaxCoordinate = 1000f;
+
     public Material? material;
     public Gradient? color;
     public LineRenderer? lineRenderer;
@@ -64,6 +71,11 @@ public class Line : Component
     public void AddPoint(Vector3 point)
     {
         if (lineRenderer is null)
+        {
+            return;
+        }
+
+        if (!IsReachable(point.X) || !IsReachable(point.Y))
         {
             return;
         }
@@ -209,6 +221,8 @@ public class Line : Component
         previousTime = Time.TimeSinceStart;
         Init();
     }
+
+    private static bool IsReachable(float coordinate) => float.IsFinite(coordinate) && MathF.Abs(coordinate) <= MaxCoordinate;
 
     /// <summary>Resamples the curves the newest point changed and writes only the changed tail to the renderer.</summary>
     private void SmoothTail()

@@ -51,6 +51,21 @@ public class BezierSmoothingTests
     }
 
     [Theory]
+    [InlineData(1e37f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_curve_through_a_far_off_point_is_sampled_in_bounded_steps(float far)
+    {
+        var path = new BezierPath();
+        path.Interpolate([new(0, 0, 0), new(far, 0, 0), new(1, 1, 0)], 0.3f);
+
+        var samples = path.GetDrawingPoints2();
+
+        Assert.InRange(samples.Count, 3, (path.curveCount << BezierPath.MAX_SUBDIVISION_DEPTH) + 1);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

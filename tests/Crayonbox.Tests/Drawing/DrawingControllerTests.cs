@@ -70,23 +70,99 @@ public sealed class DrawingControllerTests
         Assert.False(screen.Manager.CursorZoomOutput!.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_second_finger_abandons_the_stroke_as_drawn_without_the_release_steps()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_second_finger_takes_the_stroke_back_with_its_record_and_the_last_lift_ends_the_press(int moves)
+    {
+        screen.Engine.Input.IsMobilePlatform = true;
+        screen.Events.EnableGameManager();
+        Touch(0, new(0, 0), TouchPhase.Began);
+        for (var i = 1; i <= moves; i++)
+        {
+            Touch(0, new(i, 0), TouchPhase.Moved);
+        }
+
+        Touch(1, new(3, 3), TouchPhase.Began);
+
+        Assert.Null(screen.Manager.CurrentLine);
+        Assert.Empty(screen.Strokes);
+        Assert.Equal(0, screen.History.GetPoolSize());
+        Assert.False(screen.UndoButton.Interactable);
+        AssertClose(Vector3.One, screen.Cursor.Transform.LocalScale);
+        Assert.True(screen.Manager.CursorZoomOutput!.SceneObject.ActiveSelf);
+
+        Touch(1, new(3, 3), TouchPhase.Ended);
+        Assert.True(GameManager.interactable);
+        Touch(0, new(moves, 0), TouchPhase.Ended);
+        Assert.False(GameManager.interactable);
+        AssertClose(Vector3.One * 1.2f, screen.Cursor.Transform.LocalScale);
+        Assert.False(screen.Manager.CursorZoomOutput.SceneObject.ActiveSelf);
+
+        screen.Events.EnableGameManager();
+        Touch(0, new(0, 1), TouchPhase.Began);
+        Touch(0, new(1, 1), TouchPhase.Moved);
+        Touch(0, new(2, 1), TouchPhase.Moved);
+        Touch(0, new(2, 1), TouchPhase.Ended);
+        Assert.Equal(1, Assert.Single(screen.Strokes).GetComponent<LineRenderer>()!.SortingOrder);
+        Assert.Equal(1, screen.History.GetPoolSize());
+    }
+
+    [Theory]
+    [InlineData(TouchPhase.Ended)]
+    [InlineData(TouchPhase.Canceled)]
+    public void A_lifted_finger_closes_the_gate_as_a_released_button_does(TouchPhase lift)
     {
         screen.Engine.Input.IsMobilePlatform = true;
         screen.Events.EnableGameManager();
         Touch(0, new(0, 0), TouchPhase.Began);
         Touch(0, new(1, 0), TouchPhase.Moved);
         Touch(0, new(2, 0), TouchPhase.Moved);
-        screen.Engine.Input.Enqueue(InputEvent.TouchAt(0, DrawingScreen.Pixel(new(2, 0)).X, DrawingScreen.Pixel(new(2, 0)).Y, TouchPhase.Stationary));
-        Touch(1, new(3, 3), TouchPhase.Began);
+        Touch(0, new(2, 0), lift);
 
-        Assert.Null(screen.Manager.CurrentLine);
+        Assert.False(GameManager.interactable);
         var stroke = Assert.Single(screen.Strokes);
-        Assert.NotNull(stroke.GetComponent<Line>());
-        Assert.Equal(3, stroke.GetComponent<Line>()!.GetPointsCount());
-        AssertClose(Vector3.One, screen.Cursor.Transform.LocalScale);
-        Assert.True(screen.Manager.CursorZoomOutput!.SceneObject.ActiveSelf);
+        Assert.Null(stroke.GetComponent<Line>());
+        Assert.Equal(1, screen.History.GetPoolSize());
+
+        // A tap that no draw-area handler let in, such as one on a palette colour.
+        Touch(0, new(3, 3), TouchPhase.Began);
+        Touch(0, new(3, 3), TouchPhase.Ended);
+        Assert.Single(screen.Strokes);
+    }
+
+    [Theory]
+    [InlineData("Pencil", 1, 1)]
+    [InlineData("Crayon", 0, 0)]
+    [InlineData("Stamper", 1, 1)]
+    [InlineData("Bucket", 0, 1)]
+    public void A_press_and_release_inside_one_frame_is_a_whole_tap(string tool, int objects, int records)
+    {
+        screen.Select(tool, 0);
+        screen.QuickTap(new Vector2(-2, 0));
+        screen.Engine.Step();
+
+        Assert.Equal(objects, screen.Strokes.Length);
+        Assert.All(screen.Strokes, s => Assert.Null(s.GetComponent<Line>()));
+        Assert.Equal(records, screen.History.GetPoolSize());
+        Assert.Null(screen.Manager.CurrentLine);
+        AssertClose(Vector3.One * 1.2f, screen.Cursor.Transform.LocalScale);
+        Assert.False(screen.Manager.CursorZoomOutput!.SceneObject.ActiveSelf);
+        Assert.False(GameManager.interactable);
+    }
+
+    [Fact]
+    public void Undoing_a_one_frame_tap_hides_its_dot()
+    {
+        screen.QuickTap(new Vector2(1, 1));
+        var dot = Assert.Single(screen.Strokes);
+        var renderer = dot.GetComponent<LineRenderer>()!;
+        Assert.Equal(2, renderer.PositionCount);
+        AssertClose(new Vector3(1, 1, 0), renderer.GetPosition(0));
+
+        screen.Events.UndoClickEvent();
+
+        Assert.False(dot.ActiveSelf);
     }
 
     [Fact]
@@ -296,6 +372,50 @@ public sealed class DrawingControllerTests
         screen.Engine.Step(120);
         Assert.Equal(Color.White, screen.Part("Right").spriteRenderer!.Color);
         Assert.False(screen.Strokes[0].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false, 2)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void Arrow_keys_page_whenever_the_screen_takes_input(bool capturing, bool dialogShown, int shown)
+    {
+        if (dialogShown)
+        {
+            new SceneObject("TrashConfirmDialog").AddComponent<ConfirmDialog>().Show();
+        }
+
+        WebPrint.isRunning = capturing;
+        screen.Engine.Input.Enqueue(InputEvent.KeyPress(KeyCode.LeftArrow));
+        screen.Engine.Step();
+
+        Assert.Equal(shown, ShapesManager.instance!.lastSelectedShape);
+    }
+
+    [Fact]
+    public void An_arrow_key_during_a_stroke_ends_it_on_its_own_picture_before_the_page_turns()
+    {
+        screen.Press(new Vector2(-3, 0));
+        screen.MoveTo(new Vector2(-2, 0.5f));
+        screen.MoveTo(new Vector2(-1, 0));
+        var first = screen.CurrentContents;
+        var stroke = Assert.Single(screen.Strokes);
+        var renderer = stroke.GetComponent<LineRenderer>()!;
+
+        screen.Engine.Input.Enqueue(InputEvent.KeyPress(KeyCode.RightArrow));
+        screen.Engine.Step();
+        var drawn = renderer.PositionCount;
+        screen.MoveTo(new Vector2(0, 1));
+        screen.MoveTo(new Vector2(1, 0));
+        screen.Release();
+
+        Assert.Equal(1, ShapesManager.instance!.lastSelectedShape);
+        Assert.Empty(screen.Strokes);
+        Assert.Null(stroke.GetComponent<Line>());
+        Assert.Same(first.Transform, stroke.Transform.Parent);
+        Assert.Equal(drawn, renderer.PositionCount);
+        Assert.Equal(1, first.GetComponent<History>()!.GetPoolSize());
+        Assert.False(screen.Manager.CursorZoomOutput!.SceneObject.ActiveSelf);
     }
 
     [Fact]

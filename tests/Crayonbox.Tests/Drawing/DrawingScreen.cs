@@ -119,6 +119,17 @@ internal sealed class DrawingScreen
         Engine.Step();
     }
 
+    /// <summary>A press and release inside one frame, as a touchpad tap gives them.</summary>
+    public void QuickTap(Vector2 world)
+    {
+        Events.EnableGameManager();
+        var p = Pixel(world);
+        Engine.Input.Enqueue(InputEvent.Move(p.X, p.Y));
+        Engine.Input.Enqueue(InputEvent.Down(p.X, p.Y));
+        Engine.Input.Enqueue(InputEvent.Up(p.X, p.Y));
+        Engine.Step();
+    }
+
     public void Tap(Vector2 world)
     {
         Press(world);

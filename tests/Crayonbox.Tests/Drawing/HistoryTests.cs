@@ -33,6 +33,45 @@ public sealed class HistoryTests
         Assert.Equal((true, false), Buttons());
     }
 
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("one-frame tap")]
+    [InlineData("two points")]
+    [InlineData("unreachable point")]
+    public void A_discarded_stroke_leaves_the_history_and_its_redo_tail_as_they_were(string gesture)
+    {
+        DrawStroke(0);
+        DrawStroke(1);
+        var undone = screen.Strokes[1];
+        screen.Events.UndoClickEvent();
+
+        screen.Select(gesture == "unreachable point" ? "Pencil" : "Crayon");
+        switch (gesture)
+        {
+            case "tap":
+                screen.Tap(new(0, 3));
+                break;
+            case "one-frame tap":
+                screen.QuickTap(new(0, 3));
+                break;
+            case "two points":
+                screen.Drag(new(0, 3), new(0.5f, 3));
+                break;
+            default:
+                screen.Tap(new(1e36f, 3));
+                break;
+        }
+
+        screen.Engine.Step();
+
+        Assert.Equal(2, screen.Strokes.Length);
+        Assert.Equal((2, 0), (screen.History.GetPoolSize(), screen.History.GetPointer()));
+        Assert.Equal((true, true), Buttons());
+        Assert.Equal(2, screen.CurrentContents.currentSortingOrder);
+        screen.Events.RedoClickEvent();
+        Assert.True(undone.ActiveSelf);
+    }
+
     [Fact]
     public void Undoing_fills_walks_back_through_the_colours_to_white_and_the_authored_order()
     {

@@ -33,6 +33,24 @@ public sealed class StrokeTests
     }
 
     [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    [InlineData(1e37f, 0f)]
+    [InlineData(0f, -1e37f)]
+    [InlineData(1000.5f, 0f)]
+    public void Points_no_pointer_can_reach_are_refused(float x, float y)
+    {
+        var line = NewLine();
+        line.AddPoint(Vector3.Zero);
+        line.AddPoint(new Vector3(x, y, 0));
+        line.AddPoint(new Vector3(1, 0, 0));
+
+        Assert.Equal([Vector3.Zero, new(1, 0, 0)], line.points);
+        Assert.Equal(3, line.lineRenderer!.PositionCount);
+    }
+
+    [Theory]
     [InlineData(1, 0f, 0)]
     [InlineData(2, 1f, 3)]
     [InlineData(2, 0.05f, 2)]
