@@ -18,6 +18,9 @@ public class AdConfig : Component
     /// <summary>The switch server as scheme, host and port (port 8080 in the field); empty asks nothing.</summary>
     public string serverUrl = string.Empty;
 
+    /// <summary>Seconds the switch server has to answer in full; after that the request fails as a network error does.</summary>
+    public float requestTimeout = 15f;
+
     static AdConfig()
     {
         Brightleaf.Platform.Core.Engine.Resetting += () => sInstance = null;
@@ -27,7 +30,9 @@ public class AdConfig : Component
     {
         var url = serverUrl.TrimEnd('/') + CONFIG_PATH + AppInfo.VersionName;
         Log.Info("getConfig url:" + url);
-        using var request = WebRequest.Get(url).Send();
+        using var request = WebRequest.Get(url);
+        request.Timeout = TimeSpan.FromSeconds(requestTimeout);
+        request.Send();
         while (!request.IsDone)
         {
             yield return WaitForEndOfFrame.Instance;

@@ -7,12 +7,22 @@ using Brightleaf.Platform.Web;
 /// Loads the configuration (the server's when an address is set, else the stored or built-in
 /// copy), keeps the newest version in the preferences, copies the settings into the shared table
 /// and hands one promoted app, drawn by weight, to the promotion engine.
+/// <para>
+/// A stored configuration comes back on every start, so one that brings the app down would do so
+/// for good. While a configuration is being applied (up to the end of the promoted icon's download)
+/// <see cref="KEY_APPLYING"/> is set in the preferences and saved at once; a start that finds it
+/// left over from an earlier run discards the stored copy with a warning and falls back to the
+/// built-in one.
+/// </para>
 /// </summary>
 public class ConfigEngine : Component
 {
     public const string KEY_VERSION = "config_version";
 
     public const string KEY_TEXT = "config_text";
+
+    /// <summary>Preference key (int 1) set while a configuration is being applied.</summary>
+    public const string KEY_APPLYING = "config_applying";
 
     /// <summary>The built-in copy's text resource.</summary>
     public const string LOCAL_RESOURCE = "local";
@@ -31,9 +41,19 @@ public class ConfigEngine : Component
 
     public bool autoLoadCfg;
 
+    /// <summary>Seconds the server has to answer in full; after that the fetch fails as a network error does.</summary>
+    public float requestTimeout = 15f;
+
+    /// <summary>Applications of a configuration under way in this run; the mark in the preferences is theirs.</summary>
+    private static int applying;
+
     static ConfigEngine()
     {
-        Brightleaf.Platform.Core.Engine.Resetting += () => sInstance = null;
+        Brightleaf.Platform.Core.Engine.Resetting += () =>
+        {
+            sInstance = null;
+            applying = 0;
+        };
     }
 
     /// <summary>The game at which the running total of weights first reaches <paramref name="r"/>; negative weights count as 0.</summary>
@@ -75,7 +95,7 @@ public class ConfigEngine : Component
 
     public void loadLocalConfig()
     {
-        var storedVersion = Preferences.GetInt(KEY_VERSION, -1);
+        var storedVersion = StoredVersion();
         var text = storedVersion == -1 ? TextResources.Load(LOCAL_RESOURCE) : Preferences.GetString(KEY_TEXT);
         if (!StrictJson.TryDeserialize<Config>(text, out var config, out var error))
         {
@@ -90,12 +110,14 @@ public class ConfigEngine : Component
 
         updateConfig(storedVersion, text!, config);
         Log.Info("loadLocalConfig version:" + storedVersion);
-        handleConfig();
+        ApplyGuarded();
     }
 
     public IEnumerator loadNetworkConfig()
     {
-        using var request = WebRequest.Get(mCfgUrl).Send();
+        using var request = WebRequest.Get(mCfgUrl);
+        request.Timeout = TimeSpan.FromSeconds(requestTimeout);
+        request.Send();
         while (!request.IsDone)
         {
             yield return WaitForEndOfFrame.Instance;
@@ -120,9 +142,9 @@ public class ConfigEngine : Component
             yield break;
         }
 
-        updateConfig(Preferences.GetInt(KEY_VERSION, -1), body, config);
+        updateConfig(StoredVersion(), body, config);
         Log.Info("loadNetworkConfig version:" + config.version);
-        handleConfig();
+        ApplyGuarded();
     }
 
     public void updateConfig(int old_version, string strText, Config config)
@@ -182,6 +204,71 @@ public class ConfigEngine : Component
         if (autoLoadCfg)
         {
             fetchCfg();
+        }
+    }
+
+    /// <summary>The stored version, -1 when absent; a stored copy whose application an earlier run never finished is dropped first.</summary>
+    private static int StoredVersion()
+    {
+        if (applying == 0 && Preferences.HasKey(KEY_APPLYING))
+        {
+            Log.Warning("Discarding the stored configuration version " + Preferences.GetInt(KEY_VERSION, -1)
+                + ": the app stopped while applying it; the built-in copy is used");
+            Preferences.DeleteKey(KEY_VERSION);
+            Preferences.DeleteKey(KEY_TEXT);
+            Preferences.DeleteKey(KEY_APPLYING);
+            Preferences.Save();
+        }
+
+        return Preferences.GetInt(KEY_VERSION, -1);
+    }
+
+    private static void BeginApply()
+    {
+        if (applying++ == 0)
+        {
+            // Saved now: the end-of-frame save would come too late for a fault within this frame.
+            Preferences.SetInt(KEY_APPLYING, 1);
+            Preferences.Save();
+        }
+    }
+
+    private static void EndApply()
+    {
+        if (applying > 0 && --applying == 0)
+        {
+            Preferences.DeleteKey(KEY_APPLYING);
+        }
+    }
+
+    private static IEnumerator EndApplyAfter(Routine icon)
+    {
+        try
+        {
+            yield return icon;
+        }
+        finally
+        {
+            EndApply();
+        }
+    }
+
+    /// <summary>
+    /// <see cref="handleConfig"/> under the mark, which stays until the promoted icon it asked for has
+    /// arrived or failed. A fault that ends the app leaves the mark; one that is thrown also keeps it for this run.
+    /// </summary>
+    private void ApplyGuarded()
+    {
+        BeginApply();
+        handleConfig();
+        var icon = RunningPromoteEngine()?.IconRoutine;
+        if (icon is { IsDone: false } && SceneObject.ActiveInHierarchy && !IsDestroyed)
+        {
+            StartRoutine(EndApplyAfter(icon));
+        }
+        else
+        {
+            EndApply();
         }
     }
 

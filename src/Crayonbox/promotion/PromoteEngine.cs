@@ -28,6 +28,9 @@ public class PromoteEngine : Component, IEngine
 
     public PromoteMode mMode = PromoteMode.MODE_ICON;
 
+    /// <summary>Seconds the icon server has to deliver the icon; after that the download fails as a network error does.</summary>
+    public float requestTimeout = 15f;
+
     static PromoteEngine()
     {
         Brightleaf.Platform.Core.Engine.Resetting += () => sInstance = null;
@@ -56,7 +59,7 @@ public class PromoteEngine : Component, IEngine
         Log.Info("onLoadIconConfig url:" + icon_url);
         mAppUrl = store_url;
         mIconUrl = icon_url;
-        StartRoutine(GetIcon());
+        IconRoutine = StartRoutine(GetIcon());
     }
 
     public void openAppStoreUrl()
@@ -79,6 +82,9 @@ public class PromoteEngine : Component, IEngine
 
     public string getTag() => TAG;
 
+    /// <summary>The icon routine started last, so that whoever asked for the icon can wait for it.</summary>
+    internal Routine? IconRoutine { get; private set; }
+
     protected override void Start() => sInstance = this;
 
     private IEnumerator GetIcon()
@@ -88,7 +94,10 @@ public class PromoteEngine : Component, IEngine
             yield return null;
         }
 
-        using var request = WebRequest.GetTexture(mIconUrl ?? string.Empty).Send();
+        using var request = WebRequest.GetTexture(mIconUrl ?? string.Empty);
+        request.Timeout = TimeSpan.FromSeconds(requestTimeout);
+        request.MaxImageSize = PixelBudget.Icon;
+        request.Send();
         while (!request.IsDone)
         {
             yield return WaitForEndOfFrame.Instance;

@@ -21,6 +21,9 @@ public sealed class Routine : IRoutineWait
 
     internal object? Wait { get; set; }
 
+    /// <summary>True while one of its enumerators is inside <see cref="IEnumerator.MoveNext"/>.</summary>
+    internal bool IsStepping { get; set; }
+
     internal int YieldFrame { get; set; }
 
     internal double ResumeAt { get; set; }

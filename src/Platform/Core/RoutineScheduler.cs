@@ -7,6 +7,12 @@ namespace Brightleaf.Platform.Core;
 /// condition wait resumes after the frame updates of a later frame (never the frame it was yielded in),
 /// an end-of-frame wait after the frame is rendered. A yielded <see cref="IEnumerator"/> runs as a nested routine. Routines stop
 /// when their object is deactivated or destroyed.
+/// <para>
+/// A routine that ends in any way, stopped included, has its enumerators disposed innermost first, as
+/// a <c>foreach</c> would: the <c>finally</c> blocks and <c>using</c> declarations of a routine that will
+/// never resume run at once, so a transfer it holds is aborted instead of running on unobserved. A
+/// routine stopped from inside its own step is disposed once that step has returned.
+/// </para>
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -28,6 +34,7 @@ internal sealed class RoutineScheduler
         {
             Log.Warning("Routine couldn't be started because the object '" + owner.SceneObject.Name + "' is inactive");
             routine.IsDone = true;
+            Release(routine);
             return routine;
         }
 
@@ -40,28 +47,28 @@ internal sealed class RoutineScheduler
     {
         if (routine is not null)
         {
-            routine.IsDone = true;
+            StopOne(routine);
         }
     }
 
     public void StopAll(Component owner)
     {
-        foreach (var r in routines)
+        foreach (var r in routines.ToArray())
         {
             if (r.Owner == owner)
             {
-                r.IsDone = true;
+                StopOne(r);
             }
         }
     }
 
     public void StopAll(SceneObject owner)
     {
-        foreach (var r in routines)
+        foreach (var r in routines.ToArray())
         {
             if (r.Owner.SceneObject == owner)
             {
-                r.IsDone = true;
+                StopOne(r);
             }
         }
     }
@@ -111,31 +118,72 @@ internal sealed class RoutineScheduler
         };
     }
 
+    /// <summary>Disposes the enumerators of an ended routine, innermost first; a fault in one is logged and the rest still run.</summary>
+    private static void Release(Routine r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            DisposeQuietly(r.Stack.Pop());
+        }
+    }
+
+    private static void DisposeQuietly(IEnumerator body)
+    {
+        try
+        {
+            (body as IDisposable)?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private static void StopOne(Routine r)
+    {
+        if (r.IsDone)
+        {
+            return;
+        }
+
+        r.IsDone = true;
+
+        // Disposing an iterator while it runs would run its finally blocks under its own feet.
+        if (!r.IsStepping)
+        {
+            Release(r);
+        }
+    }
+
     private void Advance(Routine r)
     {
         while (true)
         {
             var top = r.Stack.Peek();
             bool moved;
+            r.IsStepping = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception e)
             {
+                r.IsStepping = false;
                 Log.Exception(e);
                 Finish(r);
                 return;
             }
 
+            r.IsStepping = false;
             if (r.IsDone)
             {
+                Release(r);
                 return;
             }
 
             if (!moved)
             {
-                r.Stack.Pop();
+                DisposeQuietly(r.Stack.Pop());
                 if (r.Stack.Count == 0)
                 {
                     Finish(r);
@@ -182,6 +230,7 @@ internal sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.IsDone = true;
+        Release(r);
         var waiter = r.Waiter;
         r.Waiter = null;
         if (waiter is { IsDone: false } && ReferenceEquals(waiter.Wait, r))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Brightleaf.Platform.Rendering;
@@ -5,6 +6,9 @@ namespace Brightleaf.Platform.Rendering;
 /// <summary>PNG encoding and decoding of in-memory images (SkiaSharp, low zlib level for speed).</summary>
 public static class PngEncoder
 {
+    /// <summary>Why bytes that are no picture at all were refused.</summary>
+    public const string NotAnImage = "Received data is not a valid image";
+
     public static byte[] Encode(RgbaImage image, int zlibLevel = 1)
     {
         ArgumentNullException.ThrowIfNull(image);
@@ -21,25 +25,56 @@ public static class PngEncoder
         }
     }
 
-    /// <summary>Decodes PNG (or any format Skia reads) into RGBA; null when the bytes are not an image.</summary>
-    public static RgbaImage? Decode(ReadOnlySpan<byte> bytes)
+    /// <summary>Decodes PNG (or any format Skia reads) within <see cref="PixelBudget.Texture"/>; null when refused.</summary>
+    public static RgbaImage? Decode(ReadOnlySpan<byte> bytes) => Decode(bytes, PixelBudget.Texture);
+
+    /// <summary>Decodes PNG (or any format Skia reads) into RGBA; null when <see cref="TryDecode"/> refuses the bytes.</summary>
+    public static RgbaImage? Decode(ReadOnlySpan<byte> bytes, PixelBudget budget) =>
+        TryDecode(bytes, budget, out var image, out _) ? image : null;
+
+    /// <summary>
+    /// Decodes PNG (or any format Skia reads) into RGBA. Refused, with the reason: bytes that are no
+    /// image, an image whose declared size is outside <paramref name="budget"/> (checked before any
+    /// pixel is allocated), and an image that is truncated or damaged, which would otherwise show
+    /// only its first rows.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, PixelBudget budget, out RgbaImage? image, out string refusal)
     {
+        image = null;
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
         if (codec is null)
         {
-            return null;
+            refusal = NotAnImage;
+            return false;
         }
 
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var image = new RgbaImage(info.Width, info.Height);
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (!budget.Allows(width, height))
+        {
+            refusal = "Image of " + width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture)
+                + " pixels exceeds the limit of " + budget;
+            return false;
+        }
+
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var decoded = new RgbaImage(width, height);
+        SKCodecResult result;
         unsafe
         {
-            fixed (byte* p = image.Pixels)
+            fixed (byte* p = decoded.Pixels)
             {
-                var result = codec.GetPixels(info, (IntPtr)p);
-                return result is SKCodecResult.Success or SKCodecResult.IncompleteInput ? image : null;
+                result = codec.GetPixels(info, (IntPtr)p);
             }
         }
+
+        refusal = result switch
+        {
+            SKCodecResult.Success => string.Empty,
+            SKCodecResult.IncompleteInput => "Image data is truncated",
+            _ => "Image data is not valid (" + result + ")",
+        };
+        image = result == SKCodecResult.Success ? decoded : null;
+        return image is not null;
     }
 }

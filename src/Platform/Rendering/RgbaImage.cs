@@ -5,12 +5,11 @@ public sealed class RgbaImage
 {
     public RgbaImage(int width, int height, byte[]? pixels = null)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var length = ByteCount(width, height);
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
+        Pixels = pixels ?? new byte[length];
+        if (Pixels.Length != length)
         {
             throw new ArgumentException("Pixel buffer does not match " + width + "x" + height, nameof(pixels));
         }
@@ -21,6 +20,24 @@ public sealed class RgbaImage
     public int Height { get; }
 
     public byte[] Pixels { get; }
+
+    /// <summary>
+    /// The bytes an image of <paramref name="width"/> by <paramref name="height"/> takes. Sizes whose
+    /// buffer would not fit one array are refused rather than wrapped: a wrapped length would leave
+    /// a buffer far smaller than the pixels a decoder then writes into it.
+    /// </summary>
+    public static int ByteCount(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var bytes = (long)width * height * 4;
+        if (bytes > Array.MaxLength)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), width + "x" + height + " pixels do not fit in one image buffer");
+        }
+
+        return (int)bytes;
+    }
 
     /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> counted from the top.</summary>
     public (byte R, byte G, byte B, byte A) GetPixel(int x, int y)

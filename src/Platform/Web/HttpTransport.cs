@@ -23,7 +23,8 @@ internal static class HttpTransport
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    public static async Task<WebOutcome> GetAsync(Uri uri, long maxBytes, bool asImage, CancellationToken cancel)
+    /// <summary>GETs <paramref name="uri"/>; with an <paramref name="imageBudget"/> the body is decoded as a picture within it.</summary>
+    public static async Task<WebOutcome> GetAsync(Uri uri, long maxBytes, PixelBudget? imageBudget, CancellationToken cancel)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
@@ -45,15 +46,19 @@ internal static class HttpTransport
             return WebOutcome.Failed(StatusLine(response), code, body);
         }
 
-        if (!asImage)
+        if (imageBudget is not { } budget)
         {
             return new WebOutcome(code, null, body, null);
         }
 
-        var pixels = body.Length == 0 ? null : PngEncoder.Decode(body);
-        return pixels is null
-            ? WebOutcome.Failed("Received data is not a valid image", code, body)
-            : new WebOutcome(code, null, body, new Texture2D(pixels, uri.ToString()));
+        if (body.Length == 0)
+        {
+            return WebOutcome.Failed(PngEncoder.NotAnImage, code, body);
+        }
+
+        return PngEncoder.TryDecode(body, budget, out var pixels, out var refusal)
+            ? new WebOutcome(code, null, body, new Texture2D(pixels!, uri.ToString()))
+            : WebOutcome.Failed(refusal, code, body);
     }
 
     /// <summary>"HTTP/1.1 404 Not Found": the status line, as the request's error text.</summary>

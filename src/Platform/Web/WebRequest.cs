@@ -14,7 +14,8 @@ namespace Brightleaf.Platform.Web;
 /// <para>
 /// Failures are never thrown: they end the request with <see cref="Error"/> set. An HTTP error status
 /// sets the status line as the error ("HTTP/1.1 404 Not Found") and leaves the body readable; a body
-/// larger than <see cref="MaxResponseBytes"/> fails without reading further; only absolute http and
+/// larger than <see cref="MaxResponseBytes"/> fails without reading further, a picture larger than
+/// <see cref="MaxImageSize"/>, truncated or damaged fails without a texture; only absolute http and
 /// https addresses are requested, anything else fails without a request. There is no time-out unless
 /// <see cref="Timeout"/> is set.
 /// </para>
@@ -37,6 +38,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     private string? text;
     private TimeSpan? timeout;
     private long maxResponseBytes;
+    private PixelBudget maxImageSize = PixelBudget.Download;
 
     static WebRequest()
     {
@@ -99,6 +101,20 @@ public sealed class WebRequest : IRoutineWait, IDisposable
             ThrowIfSent();
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             maxResponseBytes = value;
+        }
+    }
+
+    /// <summary>
+    /// The largest picture a <see cref="GetTexture"/> request decodes; <see cref="PixelBudget.Download"/>
+    /// by default. A body declaring more pixels fails before any is allocated. Set before sending.
+    /// </summary>
+    public PixelBudget MaxImageSize
+    {
+        get => maxImageSize;
+        set
+        {
+            ThrowIfSent();
+            maxImageSize = value;
         }
     }
 
@@ -232,7 +248,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         var token = linked?.Token ?? cancel.Token;
         try
         {
-            finished = await HttpTransport.GetAsync(uri, maxResponseBytes, asImage, token).ConfigureAwait(false);
+            finished = await HttpTransport.GetAsync(uri, maxResponseBytes, asImage ? maxImageSize : null, token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (deadline?.IsCancellationRequested == true && !cancel.IsCancellationRequested)
         {

@@ -64,6 +64,7 @@ public sealed class AdSwitchTests : IDisposable
     [InlineData("error status", "[error] HTTP/1.1 503 Service Unavailable")]
     [InlineData("body over the cap", "[error] Response body exceeds the limit of 1048576 bytes")]
     [InlineData("connection closed", null)]
+    [InlineData("server never answers", "[error] Request timeout")]
     public void A_network_failure_logs_the_error_and_keeps_ads_on(string failure, string? errorLine)
     {
         switch (failure)
@@ -73,6 +74,9 @@ public sealed class AdSwitchTests : IDisposable
                 break;
             case "body over the cap":
                 server.Bytes(Path, new byte[(int)WebRequest.TextLimit + 1]);
+                break;
+            case "connection closed":
+                server.Closes(Path);
                 break;
             default:
                 server.Hangs(Path);
@@ -120,6 +124,7 @@ public sealed class AdSwitchTests : IDisposable
     {
         var config = new SceneObject("AdConfig").AddComponent<AdConfig>();
         config.serverUrl = server.Url("/");
+        config.requestTimeout = 0.3f;
         world.Engine.Step();
         world.StepUntil(() => world.Log.All.Count >= 2);
         world.Engine.Step(2);

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Brightleaf.Crayonbox.Automation;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Tests.Rendering;
 
 namespace Brightleaf.Crayonbox.Tests.Framework;
 
@@ -65,6 +66,23 @@ public sealed class HomeFetchRunTests : IDisposable
         Assert.DoesNotContain("loadNetworkConfig", offline, StringComparison.Ordinal);
         Assert.Equal(10, (int)Preferences()["ints"]!["config_version"]!);
         Assert.Equal("Main", (string)offlineDump["scene"]!);
+    }
+
+    [Fact]
+    public void A_promoted_icon_declaring_a_huge_picture_is_refused_and_the_app_runs_on()
+    {
+        using var server = new LoopbackServer();
+        server.Text("/cfg.json", """{"version":10,"games":[{"type":1,"name":"Huge","pic_url":"PIC","store_url":"https://example.org/huge","weight":1}]}"""
+            .Replace("PIC", server.Url("/icon.png"), StringComparison.Ordinal));
+        server.Bytes("/icon.png", PngFixtures.Declaring(32769, 32768));
+
+        var (exit, output, dump) = Run(server.Url("/cfg.json"));
+
+        Assert.Equal(0, exit);
+        Assert.Contains("[error] Image of 32769x32768 pixels exceeds the limit of 1024x1024", output, StringComparison.Ordinal);
+        Assert.False((bool)Object(dump, "Canvas/PromoteIconPanel")["active"]!);
+        Assert.Null(Preferences()["ints"]!["config_applying"]);
+        Assert.Equal(10, (int)Preferences()["ints"]!["config_version"]!);
     }
 
     private static int ClosedPort()

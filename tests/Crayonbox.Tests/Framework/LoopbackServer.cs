@@ -5,7 +5,7 @@ namespace Brightleaf.Crayonbox.Tests.Framework;
 
 /// <summary>
 /// Canned answers for the services' tests on the engine tests' loopback server: each path answers a
-/// status with a body, optionally late, or closes the connection before any answer. Unknown paths get 404.
+/// status with a body, optionally late, closes the connection before any answer, or never answers. Unknown paths get 404.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
@@ -32,8 +32,14 @@ public sealed class LoopbackServer : IDisposable
         await stream.WriteAsync(body);
     });
 
+    /// <summary>Connections on a <see cref="Hangs"/> path that the client has not dropped yet.</summary>
+    public int Hanging => server.Hanging;
+
     /// <summary>Accepts the request on <paramref name="path"/> and closes the connection without a byte of answer.</summary>
-    public void Hangs(string path) => server.Route(path, static _ => Task.CompletedTask);
+    public void Closes(string path) => server.Route(path, static _ => Task.CompletedTask);
+
+    /// <summary>Accepts the request on <paramref name="path"/> and never answers; the connection stays open.</summary>
+    public void Hangs(string path) => server.Hang(path);
 
     public void Dispose() => server.Dispose();
 

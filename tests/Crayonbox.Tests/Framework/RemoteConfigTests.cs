@@ -80,6 +80,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("error status", "[error] HTTP/1.1 500 Internal Server Error")]
     [InlineData("body over the cap", "[error] Response body exceeds the limit of 1048576 bytes")]
     [InlineData("connection closed", null)]
+    [InlineData("server never answers", "[error] Request timeout")]
     [InlineData("nobody listening", null)]
     public void A_network_failure_logs_the_error_and_loads_the_local_copy(string failure, string? errorLine)
     {
@@ -93,6 +94,9 @@ public sealed class RemoteConfigTests : IDisposable
                 server.Bytes("/cfg.json", new byte[(int)WebRequest.TextLimit + 1]);
                 break;
             case "connection closed":
+                server.Closes("/cfg.json");
+                break;
+            case "server never answers":
                 server.Hangs("/cfg.json");
                 break;
             default:
@@ -197,6 +201,80 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Null(engine.mConfig);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_that_ends_while_applying_the_stored_copy_makes_the_next_start_use_the_built_in_one(bool endsDuringApply)
+    {
+        var file = Path.Combine(world.DataFolder, "preferences.json");
+        Preferences.Store = PreferenceStore.Open(file);
+        Preferences.SetInt(ConfigEngine.KEY_VERSION, 10);
+        Preferences.SetString(ConfigEngine.KEY_TEXT, Config(10).Replace("http://127.0.0.1:1/served.png", server.Url("/icon.png"), StringComparison.Ordinal));
+        Preferences.Save();
+        if (endsDuringApply)
+        {
+            server.Hangs("/icon.png");
+        }
+        else
+        {
+            server.Closes("/icon.png");
+        }
+
+        StartEngine(string.Empty).fetchCfg();
+
+        // On disk within the very frame of the apply: a fault a moment later cannot lose the mark.
+        Assert.Contains(ConfigEngine.KEY_APPLYING, File.ReadAllText(file), StringComparison.Ordinal);
+        if (endsDuringApply)
+        {
+            world.StepUntil(() => server.Hanging == 1);
+        }
+        else
+        {
+            world.StepUntil(() => !Preferences.HasKey(ConfigEngine.KEY_APPLYING));
+            world.Engine.Step();
+        }
+
+        world.Restart();
+        TextResources.Register(ConfigEngine.LOCAL_RESOURCE, BuiltIn);
+        Preferences.Store = PreferenceStore.Open(file);
+        var engine = StartEngine(string.Empty);
+        engine.fetchCfg();
+
+        var warnings = world.Log.Starting("[warning]");
+        if (endsDuringApply)
+        {
+            Assert.Equal("[warning] Discarding the stored configuration version 10: the app stopped while applying it; the built-in copy is used", Assert.Single(warnings));
+            Assert.Contains("[info] loadLocalConfig version:-1", world.Log.All);
+            Assert.Equal(3, engine.mConfig!.version);
+            Assert.Equal((3, BuiltIn), (Preferences.GetInt(ConfigEngine.KEY_VERSION, -1), Preferences.GetString(ConfigEngine.KEY_TEXT)));
+        }
+        else
+        {
+            Assert.Empty(warnings);
+            Assert.Contains("[info] loadLocalConfig version:10", world.Log.All);
+            Assert.Equal(10, engine.mConfig!.version);
+        }
+    }
+
+    [Fact]
+    public void The_mark_lasts_while_the_promoted_icon_downloads_and_goes_when_the_download_is_dropped()
+    {
+        server.Hangs("/icon.png");
+        TextResources.Register(ConfigEngine.LOCAL_RESOURCE, BuiltIn.Replace("http://127.0.0.1:1/local.png", server.Url("/icon.png"), StringComparison.Ordinal));
+        var engine = StartEngine(string.Empty);
+
+        engine.fetchCfg();
+        world.StepUntil(() => server.Hanging == 1);
+        Assert.True(Preferences.HasKey(ConfigEngine.KEY_APPLYING));
+
+        EngineObject.Destroy(PromoteEngine.sInstance!.SceneObject);
+        world.Engine.Step(2);
+
+        Assert.False(Preferences.HasKey(ConfigEngine.KEY_APPLYING));
+        world.StepUntil(() => server.Hanging == 0);
+        Assert.Empty(world.Log.Starting("[warning]"));
+    }
+
     [Fact]
     public void Without_a_promotion_engine_the_draw_is_reported_and_no_panel_is_set_up()
     {
@@ -296,6 +374,7 @@ public sealed class RemoteConfigTests : IDisposable
         var engine = new SceneObject("ConfigEngine").AddComponent<ConfigEngine>();
         engine.json_gp_url = url;
         engine.customConfigKeys = ["a"];
+        engine.requestTimeout = 0.3f;
         world.Engine.Step();
         return engine;
     }

@@ -16,21 +16,19 @@ public sealed class ServiceWorld : IDisposable
     public const float Step = 1f / 60f;
 
     private readonly TempFolder folder = new();
+    private readonly int seed;
 
     public ServiceWorld(int seed = 1)
     {
-        Engine = Engine.Reset(new Engine(new HeadlessBackend(), new FixedFrameClock(Step), seed));
-        Log = new LogLines();
-        AppInfo.UseRoot(folder.Path);
-        Device = DesktopDevice.Install(new DeviceFolders(folder.Path), Engine);
-        UrlOpener.Launcher = UrlOpener.RecordOnly;
+        this.seed = seed;
+        Restart();
     }
 
-    public Engine Engine { get; }
+    public Engine Engine { get; private set; } = null!;
 
-    public LogLines Log { get; }
+    public LogLines Log { get; private set; } = null!;
 
-    public DesktopDevice Device { get; }
+    public DesktopDevice Device { get; private set; } = null!;
 
     public string DataFolder => folder.Path;
 
@@ -44,6 +42,19 @@ public sealed class ServiceWorld : IDisposable
             Engine.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>
+    /// A new start of the app on the same data folder: whatever ran before stops without another frame,
+    /// as when the process ends; statics and the in-memory preferences start afresh.
+    /// </summary>
+    public void Restart()
+    {
+        Engine = Engine.Reset(new Engine(new HeadlessBackend(), new FixedFrameClock(Step), seed));
+        Log = new LogLines();
+        AppInfo.UseRoot(folder.Path);
+        Device = DesktopDevice.Install(new DeviceFolders(folder.Path), Engine);
+        UrlOpener.Launcher = UrlOpener.RecordOnly;
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using Brightleaf.Crayonbox.Content;
 using Brightleaf.Crayonbox.Tests.Framework;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Tests.Rendering;
 using Brightleaf.Platform.UI;
 using Brightleaf.Platform.Web;
 
@@ -49,8 +50,13 @@ public sealed class PromoteEngineTests : IDisposable
     [InlineData("error status", "[error] HTTP/1.1 404 Not Found")]
     [InlineData("body over the cap", "[error] Response body exceeds the limit of 8388608 bytes")]
     [InlineData("empty address", null)]
+    [InlineData("icon declaring 32769x32768", "[error] Image of 32769x32768 pixels exceeds the limit of 1024x1024")]
+    [InlineData("icon declaring 16384x16384", "[error] Image of 16384x16384 pixels exceeds the limit of 1024x1024")]
+    [InlineData("icon cut short", "[error] Image data is truncated")]
+    [InlineData("server never answers", "[error] Request timeout")]
     public void A_failed_download_is_logged_and_the_panel_keeps_its_image(string failure, string? errorLine)
     {
+        engine.requestTimeout = 0.3f;
         var panel = BuildPanel();
         var before = IconOf(panel).Sprite;
         var url = server.Url("/icon.png");
@@ -64,6 +70,18 @@ public sealed class PromoteEngineTests : IDisposable
                 break;
             case "empty address":
                 url = string.Empty;
+                break;
+            case "icon declaring 32769x32768":
+                server.Bytes("/icon.png", PngFixtures.Declaring(32769, 32768));
+                break;
+            case "icon declaring 16384x16384":
+                server.Bytes("/icon.png", PngFixtures.Declaring(16384, 16384));
+                break;
+            case "icon cut short":
+                server.Bytes("/icon.png", PngFixtures.Truncated(64, 0.5));
+                break;
+            case "server never answers":
+                server.Hangs("/icon.png");
                 break;
         }
 
@@ -81,6 +99,21 @@ public sealed class PromoteEngineTests : IDisposable
         Assert.Same(before, IconOf(panel).Sprite);
         Assert.Null(engine.newTexture);
         Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_engine_that_goes_away_drops_the_icon_downloads_it_was_waiting_for()
+    {
+        server.Hangs("/icon.png");
+        engine.onLoadIconConfig(server.Url("/icon.png"), "https://example.org/store");
+        engine.onLoadIconConfig(server.Url("/icon.png"), "https://example.org/store");
+        world.StepUntil(() => server.Hanging == 2);
+
+        EngineObject.Destroy(engine.SceneObject);
+        world.Engine.Step();
+
+        world.StepUntil(() => server.Hanging == 0);
+        Assert.Empty(world.Log.Starting("[error]"));
     }
 
     [Fact]

@@ -102,6 +102,70 @@ public sealed class RoutineTests : EngineTest
         Assert.True(routine.IsDone);
     }
 
+    [Theory]
+    [MemberData(nameof(Stoppers))]
+    public void A_stopped_routine_releases_what_it_holds_innermost_first_and_once(string how)
+    {
+        var parent = new SceneObject("Parent");
+        var owner = SceneObject.CreateChild("Owner", parent.Transform).AddComponent<Host>();
+        var released = new List<string>();
+        var routine = owner.StartRoutine(Holding("outer", Holding("inner", Count(() => { }), released), released));
+        Step(2);
+        Assert.Empty(released);
+
+        switch (how)
+        {
+            case "deactivate":
+                owner.SceneObject.SetActive(false);
+                break;
+            case "deactivate parent":
+                parent.SetActive(false);
+                break;
+            case "destroy":
+                EngineObject.Destroy(owner.SceneObject);
+                Step();
+                break;
+            case "StopRoutine":
+                owner.StopRoutine(routine);
+                break;
+            default:
+                owner.StopAllRoutines();
+                break;
+        }
+
+        Assert.Equal(["inner", "outer"], released);
+        parent.SetActive(true);
+        owner.SceneObject.SetActive(true);
+        owner.StopAllRoutines();
+        Step(2);
+        Assert.Equal(["inner", "outer"], released);
+    }
+
+    [Fact]
+    public void A_routine_stopped_from_inside_its_own_step_is_released_once_the_step_returns()
+    {
+        var log = new List<string>();
+        Routine? self = null;
+        self = host.StartRoutine(StopsItself(() => host.StopRoutine(self), log));
+
+        Step(3);
+
+        Assert.Equal(["stopping", "after the stop", "released"], log);
+        Assert.True(self.IsDone);
+    }
+
+    [Fact]
+    public void A_fault_in_a_nested_routine_still_releases_the_enumerators_around_it()
+    {
+        var released = new List<string>();
+        host.StartRoutine(Holding("outer", Holding("inner", Throws(), released), released));
+
+        Step(2);
+
+        Assert.Equal(["inner", "outer"], released);
+        Assert.Single(LogLines(), "[exception] InvalidOperationException: routine fault");
+    }
+
     [Fact]
     public void StopRoutine_leaves_the_component_s_other_routines_running()
     {
@@ -145,6 +209,35 @@ public sealed class RoutineTests : EngineTest
     {
         yield return wait;
         resumed.Add(Time.FrameCount);
+    }
+
+    private static IEnumerator Holding(string name, IEnumerator inside, List<string> released)
+    {
+        try
+        {
+            yield return inside;
+        }
+        finally
+        {
+            released.Add(name);
+        }
+    }
+
+    private static IEnumerator StopsItself(Action stop, List<string> log)
+    {
+        try
+        {
+            yield return null;
+            log.Add("stopping");
+            stop();
+            log.Add("after the stop");
+            yield return null;
+            log.Add("resumed after the stop");
+        }
+        finally
+        {
+            log.Add("released");
+        }
     }
 
     private static IEnumerator TwoFrames()

@@ -7,8 +7,8 @@ namespace Brightleaf.Platform.Tests.Web;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 and a free port, speaking raw bytes so a test can send any
-/// status, lie about lengths or cut the connection. One request a connection; the connection closes
-/// after each answer.
+/// status, lie about lengths, cut the connection or never answer. One request a connection; the
+/// connection closes after each answer.
 /// </summary>
 public sealed class TestHttpServer : IDisposable
 {
@@ -16,6 +16,7 @@ public sealed class TestHttpServer : IDisposable
     private readonly ConcurrentDictionary<string, Func<Stream, Task>> routes = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stop = new();
     private readonly Task acceptLoop;
+    private int hanging;
 
     public TestHttpServer()
     {
@@ -29,6 +30,9 @@ public sealed class TestHttpServer : IDisposable
     /// <summary>Request lines received, e.g. "GET /text HTTP/1.1".</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
+    /// <summary>Connections on a <see cref="Hang"/> path that are still open.</summary>
+    public int Hanging => Volatile.Read(ref hanging);
+
     public string Url(string path) => "http://127.0.0.1:" + Port + path;
 
     /// <summary>Answers <paramref name="path"/> by writing raw bytes to the connection.</summary>
@@ -41,6 +45,30 @@ public sealed class TestHttpServer : IDisposable
             await WriteHeadAsync(s, status, reason, "Content-Type: " + contentType + "\r\nContent-Length: " + body.Length);
             await s.WriteAsync(body);
         });
+
+    /// <summary>
+    /// Takes requests on <paramref name="path"/> and never answers: each connection stays open, counted
+    /// in <see cref="Hanging"/>, until the client drops it or the server stops.
+    /// </summary>
+    public void Hang(string path) => Route(path, async s =>
+    {
+        Interlocked.Increment(ref hanging);
+        try
+        {
+            var drain = new byte[256];
+            while (await s.ReadAsync(drain, stop.Token) > 0)
+            {
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The server is stopping.
+        }
+        finally
+        {
+            Interlocked.Decrement(ref hanging);
+        }
+    });
 
     public static async Task WriteHeadAsync(Stream s, int status, string reason, string headers)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Tests.Rendering;
 using Brightleaf.Platform.Tests.Storage;
 using Brightleaf.Platform.Web;
 
@@ -82,6 +83,80 @@ public sealed class WebRequestTests : IDisposable
         Assert.NotNull(request.Error);
         Assert.Null(request.Texture);
         Assert.Equal(200, request.ResponseCode);
+    }
+
+    [Theory]
+    [InlineData("wrapping header", null, "Image of 32769x32768 pixels exceeds the limit of 4096x4096")]
+    [InlineData("one column over the default", null, "Image of 4097x1 pixels exceeds the limit of 4096x4096")]
+    [InlineData("over the caller's budget", 1024, "Image of 1025x1024 pixels exceeds the limit of 1024x1024")]
+    [InlineData("cut short", null, "Image data is truncated")]
+    public void A_hostile_image_fails_without_a_texture(string what, int? budget, string error)
+    {
+        var body = what switch
+        {
+            "wrapping header" => PngFixtures.Declaring(32769, 32768),
+            "one column over the default" => PngFixtures.Declaring(4097, 1),
+            "over the caller's budget" => PngFixtures.Declaring(1025, 1024),
+            _ => PngFixtures.Truncated(64, 0.5),
+        };
+        server.Respond("/icon.png", 200, "OK", body, "image/png");
+        var request = WebRequest.GetTexture(server.Url("/icon.png"));
+        if (budget is { } side)
+        {
+            request.MaxImageSize = new PixelBudget(side, side);
+        }
+
+        Finish(request);
+
+        Assert.Equal(error, request.Error);
+        Assert.Null(request.Texture);
+        Assert.Equal(200, request.ResponseCode);
+    }
+
+    public static TheoryData<string> Releases => ["destroy", "deactivate", "StopRoutine"];
+
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void A_routine_that_stops_aborts_the_request_it_holds_and_drops_the_connection(string how)
+    {
+        server.Hang("/cfg");
+        var waiter = new SceneObject("Waiter").AddComponent<Waiter>();
+        var routine = waiter.StartRoutine(waiter.Hold(server.Url("/cfg")));
+        WaitUntil(() => server.Hanging == 1);
+
+        switch (how)
+        {
+            case "destroy":
+                EngineObject.Destroy(waiter.SceneObject);
+                break;
+            case "deactivate":
+                waiter.SceneObject.SetActive(false);
+                break;
+            default:
+                waiter.StopRoutine(routine);
+                break;
+        }
+
+        Engine.Current.Step();
+        WaitUntil(() => waiter.Held!.HasFinished);
+        Engine.Current.Step();
+
+        Assert.Equal("Request aborted", waiter.Held!.Error);
+        WaitUntil(() => server.Hanging == 0);
+    }
+
+    [Fact]
+    public void A_time_out_ends_a_request_to_a_server_that_never_answers_and_drops_the_connection()
+    {
+        server.Hang("/cfg");
+        var request = WebRequest.Get(server.Url("/cfg"));
+        request.Timeout = TimeSpan.FromMilliseconds(300);
+
+        Finish(request);
+
+        Assert.Equal("Request timeout", request.Error);
+        Assert.Equal(0, request.ResponseCode);
+        WaitUntil(() => server.Hanging == 0);
     }
 
     [Theory]
@@ -270,6 +345,8 @@ public sealed class WebRequestTests : IDisposable
 
     private sealed class Waiter : Component
     {
+        public WebRequest? Held { get; private set; }
+
         public string? Received { get; private set; }
 
         public int DoneAtFrame { get; private set; }
@@ -288,6 +365,14 @@ public sealed class WebRequestTests : IDisposable
             };
             yield return request;
             ResumedAtFrame = Engine.Current.Time.FrameCount;
+            Received = request.Text;
+        }
+
+        public System.Collections.IEnumerator Hold(string url)
+        {
+            using var request = WebRequest.Get(url).Send();
+            Held = request;
+            yield return request;
             Received = request.Text;
         }
     }
