@@ -26,6 +26,9 @@ public sealed class DrawingSceneBuilder
 
     private const int CursorOrder = 100;
 
+    /// <summary>Pixel height of the picture the share button sends (the app's logo card).</summary>
+    private const int SharedPictureHeight = 450;
+
     private readonly DrawingCategory category;
     private readonly int middleLayer = PictureCatalogue.MiddleLayer;
     private readonly Sprite plate = ToolArt.Plate("plate", 96, 96, 26);
@@ -72,6 +75,7 @@ public sealed class DrawingSceneBuilder
         controller.drawCamera = middle;
         controller.CursorZoomOutput = magnifier;
         SaveAction(canvas, cursor);
+        new SceneObject("GeneralSharing").AddComponent<GeneralSharing>().MyImage = AppAssets.Sprite("logo/logo.svg", SharedPictureHeight).Texture;
     }
 
     /// <summary>
