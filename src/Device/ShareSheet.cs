@@ -84,7 +84,7 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
                 return default;
             }
 
-            var layout = SheetLayout.For(engine.Backend.Width, engine.Backend.Height, withPicture: false);
+            var layout = SheetLayout.For(engine.Backend.Width, engine.Backend.Height, share?.Stream == true);
             var h = engine.Backend.Height;
             return new RectInt((int)layout.Card.X, h - (int)(layout.Card.Y + layout.Card.Height), (int)layout.Card.Width, (int)layout.Card.Height);
         }
@@ -99,7 +99,7 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
                 return new Dictionary<string, Vector2>();
             }
 
-            var centre = SheetLayout.For(engine.Backend.Width, engine.Backend.Height, withPicture: false).CloseCentre;
+            var centre = SheetLayout.For(engine.Backend.Width, engine.Backend.Height, share?.Stream == true).CloseCentre;
             return new Dictionary<string, Vector2> { ["close"] = new(MathF.Round(centre.X), MathF.Round(engine.Backend.Height - centre.Y)) };
         }
     }
@@ -330,7 +330,7 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
 
     private Target HitTest(Vector2 point)
     {
-        var layout = SheetLayout.For(engine.Backend.Width, engine.Backend.Height, withPicture: false);
+        var layout = SheetLayout.For(engine.Backend.Width, engine.Backend.Height, share?.Stream == true);
         if (Vector2.DistanceSquared(point, layout.CloseCentre) <= layout.CloseRadius * layout.CloseRadius)
         {
             return Target.Close;
