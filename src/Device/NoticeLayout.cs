@@ -53,11 +53,14 @@ internal static class NoticeLayout
     public static RectInt ToScreenRect(Rect box, int height) =>
         new((int)box.X, height - (int)(box.Y + box.Height), (int)box.Width, (int)box.Height);
 
-    /// <summary>A rounded rectangle from (0, 0) to <paramref name="size"/> as a fan of counter-clockwise triangles.</summary>
-    public static void BuildBox(Mesh2D mesh, Vector2 size, Color color)
+    /// <summary>
+    /// A rounded rectangle from (0, 0) to <paramref name="size"/> as a fan of counter-clockwise
+    /// triangles; the corner radius is a notice's unless <paramref name="cornerRadius"/> says otherwise.
+    /// </summary>
+    public static void BuildBox(Mesh2D mesh, Vector2 size, Color color, float? cornerRadius = null)
     {
         mesh.Clear();
-        var radius = MathF.Min(Math.Min(size.X, size.Y) / 2, size.Y * 0.35f);
+        var radius = MathF.Min(Math.Min(size.X, size.Y) / 2, cornerRadius ?? (size.Y * 0.35f));
         Add(mesh, size / 2, color);
         Vector2[] centres = [new(size.X - radius, radius), new(size.X - radius, size.Y - radius), new(radius, size.Y - radius), new(radius, radius)];
         for (var corner = 0; corner < 4; corner++)
@@ -78,7 +81,8 @@ internal static class NoticeLayout
         mesh.Changed();
     }
 
-    private static void Wrap(string paragraph, float room, Func<string, Vector2> measure, List<(string, Vector2)> lines)
+    /// <summary>Breaks <paramref name="paragraph"/> into lines no wider than <paramref name="room"/>, appending them with their sizes.</summary>
+    public static void Wrap(string paragraph, float room, Func<string, Vector2> measure, List<(string, Vector2)> lines)
     {
         var rest = paragraph;
         while (true)

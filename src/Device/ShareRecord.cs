@@ -1,7 +1,11 @@
 namespace Brightleaf.Device;
 
-/// <summary>One send intent handed to the share sheet; <see cref="StreamPath"/> is the real path of the attached file, if any.</summary>
-public sealed record ShareRecord(string? Subject, string? Title, string? Text, string? Type, string? StreamPath)
+/// <summary>
+/// One send intent handed to the share sheet. <see cref="StreamUri"/> is the attached stream as the
+/// app gave it; <see cref="StreamPath"/> is the real path of that file when it is a file URI inside
+/// the device's folders.
+/// </summary>
+public sealed record ShareRecord(string? Subject, string? Title, string? Text, string? Type, string? StreamUri, string? StreamPath)
 {
-    public bool Stream => StreamPath is not null;
+    public bool Stream => StreamUri is not null;
 }

@@ -15,7 +15,7 @@ public sealed class DeviceRecordTests
         record.RecordNotice("保存成功。");
         record.RecordNotice("second");
         record.RecordSavedFile("/home/kid/Pictures/SaveImage/a.png");
-        record.RecordShare(new ShareRecord("Media Sharing ", "Media Sharing ", "Media Sharing Android Demo", "image/*", "/x/MyImage.png"));
+        record.RecordShare(new ShareRecord("Media Sharing ", "Media Sharing ", "Media Sharing Android Demo", "image/*", "file:///x/MyImage.png", "/x/MyImage.png"));
 
         Assert.Same(splash, Assert.Single(record.Overlays));
         Assert.Equal(["保存成功。", "second"], record.Notices);

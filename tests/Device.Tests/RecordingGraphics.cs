@@ -10,13 +10,20 @@ internal sealed class RecordingGraphics(int width, int height) : IGraphics
 
     public List<(Mesh2D Mesh, Matrix4x4 World, Color Tint)> Meshes { get; } = [];
 
+    /// <summary>The texture of each mesh drawn, in the order of <see cref="Meshes"/>.</summary>
+    public List<Texture2D?> Textures { get; } = [];
+
     public List<(string Text, Vector2 Position, float FontSize, Color Color)> Texts { get; } = [];
 
     public int Measurements { get; private set; }
 
     public void DrawSprite(Sprite sprite, in Matrix4x4 world, Color tint) => throw new NotSupportedException();
 
-    public void DrawMesh(Mesh2D mesh, in Matrix4x4 world, Texture2D? texture, Color tint) => Meshes.Add((mesh, world, tint));
+    public void DrawMesh(Mesh2D mesh, in Matrix4x4 world, Texture2D? texture, Color tint)
+    {
+        Meshes.Add((mesh, world, tint));
+        Textures.Add(texture);
+    }
 
     public void DrawText(string text, Vector2 position, float fontSize, Color color) => Texts.Add((text, position, fontSize, color));
 

@@ -31,7 +31,7 @@ public sealed class ShareIntentTests : IDisposable
 
         Assert.True(exists);
         var share = Assert.Single(device.Record.Shares);
-        Assert.Equal(new ShareRecord("Media Sharing ", "Media Sharing ", "Media Sharing Android Demo", "image/*", real), share);
+        Assert.Equal(new ShareRecord("Media Sharing ", "Media Sharing ", "Media Sharing Android Demo", "image/*", "file://" + path, real), share);
         var intent = Assert.Single(device.Record.StartedIntents);
         Assert.Equal("android.intent.action.SEND", intent.Action);
         Assert.Equal("file://" + path, intent.Extras["android.intent.extra.STREAM"]);

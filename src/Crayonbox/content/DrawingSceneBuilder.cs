@@ -32,6 +32,9 @@ public sealed class DrawingSceneBuilder
     /// <summary>Side in world units of the paper inside its blue edge, which the marks stay within (the plate's rim ends 5.5 art units in).</summary>
     private const float PaperInside = (PaperPlate - 11) / 100f;
 
+    /// <summary>Pixel height of the picture the share button sends (the app's logo card).</summary>
+    private const int SharedPictureHeight = 450;
+
     private readonly DrawingCategory category;
     private readonly int middleLayer = PictureCatalogue.MiddleLayer;
     private readonly Sprite plate = ToolArt.Plate("plate", 96, 96, 26);
@@ -78,6 +81,7 @@ public sealed class DrawingSceneBuilder
         controller.drawCamera = middle;
         controller.CursorZoomOutput = magnifier;
         SaveAction(canvas, cursor);
+        new SceneObject("GeneralSharing").AddComponent<GeneralSharing>().MyImage = AppAssets.Sprite("logo/logo.svg", SharedPictureHeight).Texture;
     }
 
     /// <summary>

@@ -10,9 +10,10 @@ namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
 /// The drawing screen's controls on one canvas that scales with the window: a top bar (back, zoom,
-/// page turning with the picture number, undo and redo, trash and save), the tools and thickness
-/// buttons down the left, the colours down the right, the draw area in the middle, and the trash
-/// dialog over its white overlay. Every button takes drawing input away while the pointer is on it.
+/// page turning with the picture number, undo and redo, trash and save, with the save button's
+/// reward-locked twin over it, which hides itself), the tools and thickness buttons down the left
+/// with the share button under them, the colours down the right, the draw area in the middle, and the
+/// trash dialog over its white overlay. Every button takes drawing input away while the pointer is on it.
 /// </summary>
 internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom)
 {
@@ -94,10 +95,26 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         Button(bar, "NextButton", "Next", TopCentre, new Vector2((label / 2) + Gap + (BigButton / 2), -4), BigButton, u => u.NextButtonClickEvent(), pivotX: 0.5f);
 
         Button(bar, "SaveButton", "Save", TopRight, new Vector2(-Margin, -4), BigButton, u => u.PrintClickEvent());
+        PrintButton(bar);
         Button(bar, "TrashButton", "Trash", TopRight, new Vector2(-Margin - BigButton - Gap, -4), BigButton, u => u.ShowTrashConfirmDialog());
         var redoX = -Margin - (2 * (BigButton + Gap)) - 24;
         Button(bar, "RedoButton", "Redo", TopRight, new Vector2(redoX, -14), TopButton, u => u.RedoClickEvent());
         Button(bar, "UndoButton", "Undo", TopRight, new Vector2(redoX - TopButton - Gap, -14), TopButton, u => u.UndoClickEvent());
+    }
+
+    /// <summary>The save button's twin that a rewarded video can lock, with its lock badge on the corner.</summary>
+    private void PrintButton(SceneObject bar)
+    {
+        var obj = Button(bar, "PrintButton", "Save", TopRight, new Vector2(-Margin, -4), BigButton, null);
+        var badge = Child("Lock", obj);
+        Place(badge, BottomRight, new Vector2(10, -10), new Vector2(44, 44));
+        var image = badge.AddComponent<Image>();
+        image.Sprite = Icon("Lock");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var control = obj.AddComponent<PrintButtonControl>();
+        control.mLock = badge;
+        obj.GetComponent<Button>()!.OnClick.AddListener(control, c => c.PrintClickEvent());
     }
 
     /// <summary>The picture number ("3/8") on a light plate; the palette tints the digits, a dark shadow keeps pale colours readable.</summary>
@@ -144,6 +161,10 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         }
 
         Thicknesses = [.. thicknesses];
+
+        var share = Button(Root, "ShareButton", "Share", BottomLeft, new Vector2(Margin, Margin), BigButton, null);
+        var engine = share.AddComponent<ShareEngine>();
+        share.GetComponent<Button>()!.OnClick.AddListener(engine, e => e.ShareScreenShot());
     }
 
     private void RightColumn()
