@@ -18,9 +18,8 @@ public static class SceneCatalogue
         [PictureCatalogue.Toys.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Toys),
     };
 
-    public static IEnumerable<string> Names => Builders.Keys;
-
-    public static bool Contains(string name) => Builders.ContainsKey(name);
+    /// <summary>Every scene's builder by name.</summary>
+    public static IReadOnlyDictionary<string, Action<Scene>> All => Builders;
 
     public static void RegisterAll(SceneManager scenes)
     {

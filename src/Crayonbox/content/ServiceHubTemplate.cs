@@ -1,5 +1,5 @@
-using Brightleaf.Crayonbox.Automation;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Host;
 
 namespace Brightleaf.Crayonbox.Content;
 

@@ -1,8 +1,10 @@
+using Brightleaf.Platform.Rendering;
+
 namespace Brightleaf.Platform.Physics;
 
 /// <summary>
-/// Orders colliders by what a viewer sees on top: a collider whose renderer is drawn later wins
-/// (sorting layer, then sorting order, then the renderer's creation order); colliders without a
+/// Orders colliders by what a viewer sees on top: a collider whose renderer is drawn later wins,
+/// by the frame renderer's own rule (<see cref="Renderer.CompareDrawOrder"/>); colliders without a
 /// renderer rank below every drawn one, newest first.
 /// </summary>
 internal static class DrawOrder
@@ -22,13 +24,7 @@ internal static class DrawOrder
             return rb is not null ? -1 : a.InstanceId.CompareTo(b.InstanceId);
         }
 
-        var c = ra.SortingLayer.CompareTo(rb.SortingLayer);
-        if (c == 0)
-        {
-            c = ra.SortingOrder.CompareTo(rb.SortingOrder);
-        }
-
-        return c != 0 ? c : ra.InstanceId.CompareTo(rb.InstanceId);
+        return Renderer.CompareDrawOrder(ra, rb);
     }
 
     /// <summary>Sorts top first.</summary>

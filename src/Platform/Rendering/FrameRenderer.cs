@@ -6,33 +6,18 @@ namespace Brightleaf.Platform.Rendering;
 /// <summary>
 /// Draws one frame through a backend's <see cref="IFrameGraphics"/>: every enabled camera in depth
 /// order (ties in creation order), each clearing as its flags say and then drawing the renderers on
-/// the layers of its culling mask that it can see, by sorting layer, then sorting order, then
-/// creation order, each inside its <see cref="RendererClip"/> when one holds it; then every overlay
-/// of the render world by overlay order (ties in registration order) in window pixels. Buffers are
-/// kept between frames, so a frame allocates nothing.
+/// the layers of its culling mask that it can see, in the order of <see cref="Renderer.CompareDrawOrder"/>,
+/// each inside its <see cref="RendererClip"/> when one holds it; then every overlay of the render world by
+/// overlay order (ties in registration order) in window pixels. Buffers are kept between frames, so a frame
+/// allocates nothing.
 /// A renderer or overlay that throws is logged and skipped; the frame goes on.
 /// </summary>
 public sealed class FrameRenderer
 {
-    private static readonly Comparison<Renderer> DrawOrder = CompareDrawOrder;
+    private static readonly Comparison<Renderer> DrawOrder = Renderer.CompareDrawOrder;
     private readonly List<Camera> cameras = [];
     private readonly List<Renderer> drawList = [];
     private readonly List<IOverlayDrawer> overlays = [];
-
-    /// <summary>Negative when <paramref name="a"/> is drawn before (below) <paramref name="b"/>.</summary>
-    public static int CompareDrawOrder(Renderer a, Renderer b)
-    {
-        ArgumentNullException.ThrowIfNull(a);
-        ArgumentNullException.ThrowIfNull(b);
-        var c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
-    }
 
     /// <summary>The view a camera draws with: its target, its viewport in target pixels and its matrices.</summary>
     public static CameraView ViewOf(Camera camera)
@@ -96,7 +81,7 @@ public sealed class FrameRenderer
     {
         for (var i = 1; i < list.Count; i++)
         {
-            if (CompareDrawOrder(list[i - 1], list[i]) > 0)
+            if (Renderer.CompareDrawOrder(list[i - 1], list[i]) > 0)
             {
                 return false;
             }

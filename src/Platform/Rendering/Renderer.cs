@@ -20,6 +20,25 @@ public abstract class Renderer : Component
     /// </summary>
     public virtual Rect? WorldBounds => null;
 
+    /// <summary>
+    /// The one draw order of world renderers, which the frame renderer draws by and the physics
+    /// point test ranks overlapping colliders by: negative when <paramref name="a"/> is drawn
+    /// before (below) <paramref name="b"/>. Sorting layer first, then sorting order, then creation.
+    /// </summary>
+    public static int CompareDrawOrder(Renderer a, Renderer b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
+    }
+
     /// <summary>Draws this renderer with <paramref name="graphics"/>, whose view is the camera's.</summary>
     public abstract void Draw(IGraphics graphics);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Input;
-using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.UI;
 
@@ -77,18 +76,6 @@ public sealed class EventSystem : Component
         ArgumentNullException.ThrowIfNull(results);
         UiRegistry.Current.RefreshAll();
         RaycastInto(screenPoint, results);
-    }
-
-    /// <summary>
-    /// A window pixel (whole numbers, origin bottom-left) inside <paramref name="target"/>'s raycast area
-    /// (its own graphic, else its children's) where the topmost hit is the target or one of its children,
-    /// so a press there reaches it; null when no such pixel is on screen.
-    /// </summary>
-    public Vector2? FindHitPoint(Component target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        UiRegistry.Current.RefreshAll();
-        return new HitPointSearch(this, target).Find();
     }
 
     protected internal override void OnEnable()
@@ -353,94 +340,6 @@ public sealed class EventSystem : Component
 
                 canvasOrder[j] = canvas;
             }
-        }
-    }
-
-    /// <summary>Samples a control's visible area, centre first then ever finer grids, for a point that reaches it.</summary>
-    private readonly struct HitPointSearch(EventSystem system, Component target)
-    {
-        private static readonly int[] Grids = [1, 3, 7, 15];
-
-        public Vector2? Find()
-        {
-            var root = target.SceneObject;
-            if (!root.ActiveInHierarchy)
-            {
-                return null;
-            }
-
-            var own = root.GetComponent<Graphic>();
-            if (own is not null && TryGraphic(own, out var point))
-            {
-                return point;
-            }
-
-            foreach (var graphic in root.GetComponentsInChildren<Graphic>())
-            {
-                if (graphic != own && TryGraphic(graphic, out point))
-                {
-                    return point;
-                }
-            }
-
-            return null;
-        }
-
-        private bool TryGraphic(Graphic graphic, out Vector2 point)
-        {
-            point = default;
-            var canvas = Canvas.RootOf(graphic.Transform);
-            if (!graphic.IsActiveAndEnabled || !graphic.RaycastTarget || canvas is null || !canvas.IsActiveAndEnabled || !canvas.IsScreenSpace)
-            {
-                return false;
-            }
-
-            var backend = Engine.Current.Backend;
-            var area = UiMath.Intersect(UiMath.Bounds(graphic.RectTransform.Rect, graphic.Transform.LocalToWorld * canvas.WorldToScreen),
-                new Rect(0, 0, backend.Width, backend.Height));
-            for (var t = graphic.Transform.Parent; t is not null; t = t.Parent)
-            {
-                if (t is RectTransform mask && t.SceneObject.GetComponent<RectMask2D>() is { Enabled: true })
-                {
-                    area = UiMath.Intersect(area, UiMath.Bounds(mask.Rect, t.LocalToWorld * canvas.WorldToScreen));
-                }
-            }
-
-            if (area.Width <= 0 || area.Height <= 0)
-            {
-                return false;
-            }
-
-            var results = new List<RaycastResult>();
-            foreach (var n in Grids)
-            {
-                for (var j = 0; j < n; j++)
-                {
-                    for (var i = 0; i < n; i++)
-                    {
-                        var p = area.Min + (new Vector2((i + 0.5f) / n, (j + 0.5f) / n) * area.Size());
-                        p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-                        if (Reaches(p, results, backend.Width, backend.Height))
-                        {
-                            point = p;
-                            return true;
-                        }
-                    }
-                }
-            }
-
-            return false;
-        }
-
-        private bool Reaches(Vector2 p, List<RaycastResult> results, int width, int height)
-        {
-            if (p.X < 0 || p.X >= width || p.Y <= 0 || p.Y > height)
-            {
-                return false;
-            }
-
-            system.RaycastInto(p, results);
-            return results.Count > 0 && results[0].SceneObject.Transform.IsChildOf(target.Transform);
         }
     }
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Brightleaf.Crayonbox.Automation;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.Tests.Rendering;
@@ -125,7 +124,7 @@ public sealed class HomeFetchRunTests : IDisposable
         int exit;
         try
         {
-            exit = Launcher.Run(
+            exit = Program.Run(
                 ["--headless", "--frames", "420", "--fixed-dt", "0.0166", "--config-url", configUrl, "--data", data.Path, "--dump", dumpFile],
                 stdout,
                 new StringWriter());

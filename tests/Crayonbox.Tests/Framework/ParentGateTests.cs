@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brightleaf.Crayonbox.Content;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Host;
 using Brightleaf.Platform.UI;
 using Brightleaf.Platform.Web;
 
@@ -197,7 +198,7 @@ public sealed class ParentGateTests : IDisposable
 
     private void Tap(Component target)
     {
-        var point = EventSystem.Current!.FindHitPoint(target);
+        var point = ControlHitPoint.Find(target);
         Assert.NotNull(point);
         world.Click(point.Value.X, world.Engine.Backend.Height - point.Value.Y);
     }

@@ -115,7 +115,7 @@ public sealed class DrawingFlowTests : IDisposable
             Platform.Core.Engine.Current.Step();
         }
 
-        var dump = new Dump(Brightleaf.Crayonbox.Automation.DumpWriter.Build(Platform.Core.Engine.Current));
+        var dump = new Dump(Platform.Host.DumpWriter.Build(Platform.Core.Engine.Current));
         var device = dump.Root["device"]!;
         var saved = (string)Assert.Single(device["savedFiles"]!.AsArray())!;
         Assert.StartsWith(run.DataFolder, saved, StringComparison.Ordinal);
@@ -138,7 +138,7 @@ public sealed class DrawingFlowTests : IDisposable
         var engine = Platform.Core.Engine.Current;
         Platform.Core.SceneManager.LoadScene("FruitGame");
         engine.Step(3);
-        var back = new Dump(Brightleaf.Crayonbox.Automation.DumpWriter.Build(engine));
+        var back = new Dump(Platform.Host.DumpWriter.Build(engine));
         var area = back.Object("DrawArea")["screenRect"]!.AsArray().Select(v => (float)v!).ToArray();
         foreach (var (kind, i) in new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3) })
         {
@@ -148,7 +148,7 @@ public sealed class DrawingFlowTests : IDisposable
         }
 
         engine.Step(2);
-        var drawn = new Dump(Brightleaf.Crayonbox.Automation.DumpWriter.Build(engine));
+        var drawn = new Dump(Platform.Host.DumpWriter.Build(engine));
 
         Assert.Single(back.Objects, o => (string)o["name"]! == "ShapesCanvas");
         Assert.Single(back.Objects, o => (string)o["name"]! == "DrawCanvas");

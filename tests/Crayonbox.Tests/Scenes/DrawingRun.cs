@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Brightleaf.Crayonbox.Automation;
 using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;
@@ -165,7 +164,7 @@ internal sealed class DrawingRun : IDisposable
         }
 
         var stderr = new StringWriter();
-        var code = Launcher.Run(args, TextWriter.Null, stderr);
+        var code = Program.Run(args, TextWriter.Null, stderr);
         Assert.True(code == 0, stderr.ToString());
         return code;
     }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Brightleaf.Crayonbox.Automation;
 using Brightleaf.Crayonbox.Content;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Host;
 using Brightleaf.Platform.Hosting;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;

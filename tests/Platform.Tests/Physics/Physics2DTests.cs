@@ -134,18 +134,32 @@ public class Physics2DTests
         Assert.False(Physics2D.Raycast(new Vector2(5, 0), new Vector2(0, 1)));
     }
 
-    [Fact]
-    public void A_hit_point_lies_in_the_visible_part_of_a_collider()
+    public static TheoryData<int[], int[]> Stacks => new()
     {
+        // Sorting layer and sorting order of each disc, in creation order.
+        { [0, 0, 0], [0, 0, 0] },
+        { [0, 0, 0], [3, 1, 2] },
+        { [1, 0, 0], [-5, 9, 9] },
+        { [0, 2, 2], [7, 4, 4] },
+        { [-1, -1, 0], [100, 100, -100] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void The_point_test_picks_what_the_frame_renderer_draws_on_top(int[] layers, int[] orders)
+    {
+        new SceneObject("Camera") { Transform = { Position = new Vector3(0, 0, -10) } }.AddComponent<Camera>();
         var sprite = DiscSprites.Disc();
-        var lower = DiscSprites.Part("lower", sprite, sortingOrder: 0);
-        DiscSprites.Part("upper", sprite, sortingOrder: 1, position: new Vector3(0.5f, 0, 0));
-        var hidden = DiscSprites.Part("hidden", sprite, sortingOrder: -1, position: new Vector3(0.5f, 0, 0));
+        for (var i = 0; i < layers.Length; i++)
+        {
+            DiscSprites.Part("disc" + i, sprite, sortingOrder: orders[i]).GetComponent<SpriteRenderer>()!.SortingLayer = layers[i];
+        }
 
-        Assert.True(Physics2D.TryFindHitPoint(lower, out var point));
-        Assert.Same(lower, Physics2D.OverlapPoint(point));
-        Assert.True(point.X < 0f);
+        var drawn = new List<Renderer>();
 
-        Assert.False(Physics2D.TryFindHitPoint(hidden, out _));
+        new FrameRenderer().CollectDrawList(Camera.AllCameras.Single(), RenderWorld.Current, drawn);
+
+        Assert.Equal(drawn[^1].SceneObject, Physics2D.OverlapPoint(Vector2.Zero)!.SceneObject);
+        Assert.Equal(drawn.Select(r => r.SceneObject).Reverse(), Physics2D.OverlapPointAll(Vector2.Zero).Select(c => c.SceneObject));
     }
 }

@@ -128,20 +128,6 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void The_hit_point_of_a_thumbnail_lies_in_the_visible_part_of_the_view()
-    {
-        // The thumbnail straddles the view's right edge (x 840); only 10 px of it show.
-        var thumb = ui.ButtonAt("Thumb", new Vector2(440, 150), new Vector2(100, 100), content);
-
-        var point = ui.EventSystem!.FindHitPoint(thumb);
-
-        Assert.NotNull(point);
-        Assert.InRange(point.Value.X, 830, 840);
-        content.AnchoredPosition = new Vector2(-600, 0);
-        Assert.Null(ui.EventSystem.FindHitPoint(thumb));
-    }
-
-    [Fact]
     public void A_child_trigger_that_only_listens_to_clicks_does_not_take_the_drag()
     {
         var thumb = ui.ImageAt("Thumb", new Vector2(200, 150), new Vector2(100, 100), content);

@@ -1,9 +1,0 @@
-namespace Brightleaf.Crayonbox.Automation;
-
-/// <summary>What a replay line does: feed input, or write the state or the picture of its frame.</summary>
-public enum ReplayAction
-{
-    Input,
-    Dump,
-    Screenshot,
-}
