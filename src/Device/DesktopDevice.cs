@@ -2,13 +2,15 @@ using Brightleaf.Device.Java;
 using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Storage;
 
 namespace Brightleaf.Device;
 
 /// <summary>
 /// The desktop standing in for the phone: installed once per engine, it registers the Java
 /// classes the app calls (the player class with the host activity, the picture manager, Intent,
-/// Uri and File), puts its notices on screen and keeps the run's <see cref="DeviceRecord"/>.
+/// Uri, File and Toast), puts its notices on screen and keeps the run's <see cref="DeviceRecord"/>.
+/// Installing it also clears the photo folder of files that an interrupted save left half-written.
 /// </summary>
 public sealed class DesktopDevice
 {
@@ -48,6 +50,9 @@ public sealed class DesktopDevice
         renderWorld.AddOverlay(device.Notices);
         device.Record.AddOverlay(device.Notices);
         device.Register(engine.Services.GetOrAdd(static () => new JavaRegistry()));
+
+        // A save killed mid-write leaves its hidden temporary file where a gallery would list it.
+        AtomicFile.RemoveLeftovers(folders.PhotoFolder);
         return device;
     }
 
@@ -62,5 +67,6 @@ public sealed class DesktopDevice
         UriObject.Register(registry);
         FileObject.Register(registry, Folders);
         SplashDialogManager.Register(registry, Record);
+        ToastObject.Register(registry, Notices);
     }
 }

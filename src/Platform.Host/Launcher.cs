@@ -1,12 +1,13 @@
+using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Raylib;
 
 namespace Brightleaf.Platform.Host;
 
 /// <summary>
 /// An app's entry: reads and checks the command line, then runs the app. Exit codes: 0 done,
-/// 1 the app failed (message and stack on the error writer), 2 bad command line. <c>--help</c>
-/// anywhere on the line prints the options instead. Tests call <see cref="Run"/> in-process with
-/// <c>--headless</c>.
+/// 1 the app failed (message and stack on the error writer, and the exception in the debug log, so a
+/// crash log listening there records it), 2 bad command line. <c>--help</c> anywhere on the line prints
+/// the options instead. Tests call <see cref="Run"/> in-process with <c>--headless</c>.
 /// </summary>
 public static class Launcher
 {
@@ -42,6 +43,8 @@ public static class Launcher
             return BadCommandLine;
         }
 
+        // An exception that ends the app goes through the log first, so the crash log keeps its record.
+        AppDomain.CurrentDomain.UnhandledException += RecordFatal;
         try
         {
             new AppSession(app, options, replay, stdout).Run();
@@ -49,8 +52,22 @@ public static class Launcher
         }
         catch (Exception e)
         {
+            Log.Exception(e);
             stderr.WriteLine(app.CommandName + ": the app failed: " + e);
             return Failed;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= RecordFatal;
+        }
+    }
+
+    /// <summary>An exception on another thread ends the process after this returns.</summary>
+    private static void RecordFatal(object sender, UnhandledExceptionEventArgs args)
+    {
+        if (args.ExceptionObject is Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

@@ -23,6 +23,9 @@ internal sealed class PixelBackend(int width = 8, int height = 4) : IBackend
 
     public bool Disposed { get; private set; }
 
+    /// <summary>Makes the read-back fail, as a driver that cannot read the frame does.</summary>
+    public bool ReadBackFails { get; set; }
+
     public void PollEvents(InputSystem input)
     {
     }
@@ -40,7 +43,7 @@ internal sealed class PixelBackend(int width = 8, int height = 4) : IBackend
         }
     }
 
-    public RgbaImage? ReadScreen() => drawn;
+    public RgbaImage? ReadScreen() => ReadBackFails ? null : drawn;
 
     public void Present() => drawn = null;
 

@@ -66,6 +66,23 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith("Crayonbox, a colouring book. Options", stdout.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_failure_that_ends_the_app_is_in_the_crash_log_and_the_next_start_keeps_that_log()
+    {
+        var blocker = temp.File("not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var log = Path.Combine(temp.File("data"), "appdata", CrashEngine.FILE_NAME);
+
+        Assert.Equal(1, Run("--headless", "--frames", "2", "--dump", Path.Combine(blocker, "d.json")));
+        Assert.Contains("\nException: IOException: ", File.ReadAllText(log), StringComparison.Ordinal);
+
+        Engine.Reset();
+        Assert.Equal(0, Run("--headless", "--frames", "2"));
+
+        Assert.DoesNotContain("Exception: IOException", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Contains("\nException: IOException: ", File.ReadAllText(Path.Combine(Path.GetDirectoryName(log)!, CrashEngine.PREVIOUS_FILE_NAME)), StringComparison.Ordinal);
+    }
+
     /// <summary>Runs the program in-process with its device folders in the test's folder.</summary>
     private int Run(params string[] args) => Program.Run([.. args, "--data", temp.File("data")], stdout, stderr);
 }

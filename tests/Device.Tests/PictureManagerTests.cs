@@ -84,6 +84,34 @@ public sealed class PictureManagerTests : IDisposable
         Assert.Empty(device.Record.Notices);
     }
 
+    [Fact]
+    public void Installing_the_device_clears_half_written_saves_of_finished_runs_from_the_photo_folder()
+    {
+        var picture = WritePhoto("Crayonbox-2026-12-22_10-00-00.png");
+        var folder = Path.GetDirectoryName(picture)!;
+        var leftover = Path.Combine(folder, ".Crayonbox-2026-12-22_10-00-01.png.2147483000.0a1b2c3d.tmp");
+        File.WriteAllBytes(leftover, [0x89]);
+
+        DesktopDevice.Install(new DeviceFolders(temp.Path));
+
+        Assert.Equal([picture], Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void A_toast_shows_its_text_as_a_notice()
+    {
+        var activity = new AndroidJavaClass(AndroidPlayer.ClassName).GetStatic<AndroidJavaObject>(AndroidPlayer.CurrentActivityField);
+        var toast = new AndroidJavaClass("android.widget.Toast");
+
+        var made = toast.CallStatic<AndroidJavaObject>("makeText", activity, "保存失败。", toast.GetStatic<int>("LENGTH_SHORT"));
+        Assert.Empty(device.Record.Notices);
+        made.Call("show");
+
+        Assert.Equal(["保存失败。"], device.Record.Notices);
+        Assert.Equal("保存失败。", device.Notices.CurrentText);
+        Assert.Throws<AndroidJavaException>(() => toast.CallStatic<AndroidJavaObject>("makeText", null, "x", 0));
+    }
+
     private static void ScanFile(string path)
     {
         var activity = new AndroidJavaClass(AndroidPlayer.ClassName).GetStatic<AndroidJavaObject>("currentActivity");

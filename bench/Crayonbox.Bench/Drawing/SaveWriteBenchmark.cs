@@ -38,8 +38,14 @@ public class SaveWriteBenchmark
     [Benchmark(Baseline = true, Description = "Read-back")]
     public RgbaImage ReadBack() => ReadScreen();
 
+    /// <summary>The file is removed again, so every run writes the same name instead of numbering a new one.</summary>
     [Benchmark(Description = "Read-back, encode, write")]
-    public string? ReadEncodeWrite() => PictureFile.Write(Path.Combine(folder, "Crayonbox-bench.png"), Task.FromResult(PngEncoder.Encode(ReadScreen(), 1)));
+    public string? ReadEncodeWrite()
+    {
+        var written = PictureFile.Write(folder, "Crayonbox-bench", "Crayonbox-bench.png", Task.FromResult(PngEncoder.Encode(ReadScreen(), 1)), out var error);
+        File.Delete(Path.Combine(folder, "Crayonbox-bench.png"));
+        return written ?? error;
+    }
 
     /// <summary>What the headless read-back does: a copy of the frame's pixels into a new buffer.</summary>
     private RgbaImage ReadScreen() => new(frame.Width, frame.Height, (byte[])frame.Pixels.Clone());

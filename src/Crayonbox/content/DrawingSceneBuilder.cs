@@ -199,7 +199,7 @@ public sealed class DrawingSceneBuilder
         return image;
     }
 
-    /// <summary>The save: what it hides (every control and the cursor), its flash above everything and its shutter sound.</summary>
+    /// <summary>The save: what it hides (every control and the cursor), its flash above everything, its shutter sound, and the camera button that shakes when a save fails.</summary>
     private static void SaveAction(SceneObject canvas, SceneObject cursor)
     {
         var flashCanvas = new SceneObject("FlashCanvas", withRectTransform: true);
@@ -215,5 +215,6 @@ public sealed class DrawingSceneBuilder
         print.flashEffect = animator;
         print.flashSFX = DrawingTemplates.Sound("shutter");
         print.objects = [canvas, cursor];
+        print.notSavedCue = canvas.Transform.Find("TopBar/SaveButton")?.SceneObject.AddComponent<ShakeCue>();
     }
 }

@@ -5,11 +5,26 @@ using Brightleaf.Platform.Storage;
 
 /// <summary>
 /// Records every error, failed assertion and exception of this run in "plumoexception.txt" in the
-/// application data folder, and keeps the time the records were last due for an upload.
+/// application data folder, and keeps the time the records were last due for an upload. The file found
+/// there at creation, the previous run's, is kept beside it as "plumoexception.previous.txt".
+/// <para>
+/// Messages may come from any thread: a lock keeps each record whole and the count exact, and the
+/// upload check of a message from another thread runs on the main thread's next frame. The file holds
+/// at most <see cref="MAX_FILE_BYTES"/>; then one line says that the rest is dropped, and later messages
+/// are only counted.
+/// </para>
 /// </summary>
 public class CrashEngine : Component
 {
     public const string FILE_NAME = "plumoexception.txt";
+
+    public const string PREVIOUS_FILE_NAME = "plumoexception.previous.txt";
+
+    public const int MAX_FILE_BYTES = 1024 * 1024;
+
+    public const string DROPPED_LINE = "Dropped: the crash log is full; later messages are counted but not written\n";
+
+    private static readonly UTF8Encoding FileEncoding = new(false);
 
     private const int COUNT_LIMIT = 5;
 
@@ -20,11 +35,21 @@ public class CrashEngine : Component
     // The engine that holds the log listener now; a replaced engine must not unregister its successor.
     private static CrashEngine? listening;
 
+    private readonly Lock gate = new();
+
     private StreamWriter? mWriter;
 
     private int mExceptionCount;
 
+    private long mWrittenBytes;
+
+    private bool mFull;
+
     private bool handling;
+
+    private int mainThread;
+
+    private volatile bool uploadCheckDue;
 
     static CrashEngine()
     {
@@ -32,7 +57,16 @@ public class CrashEngine : Component
     }
 
     /// <summary>Messages recorded since this engine was created.</summary>
-    public int exceptionCount => mExceptionCount;
+    public int exceptionCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return mExceptionCount;
+            }
+        }
+    }
 
     public static LogType ToLogType(LogLevel level) => level switch
     {
@@ -50,24 +84,20 @@ public class CrashEngine : Component
             return;
         }
 
-        mExceptionCount++;
-        Write(type, condition, stackTrace);
-
-        // checkUpload can log (a missing time stamp); what it logs is recorded but not fed back into it.
-        if (handling)
+        lock (gate)
         {
+            mExceptionCount++;
+            Write(type, condition, stackTrace);
+        }
+
+        // The preference store belongs to the main thread; another thread's message is checked there.
+        if (Environment.CurrentManagedThreadId != mainThread)
+        {
+            uploadCheckDue = true;
             return;
         }
 
-        handling = true;
-        try
-        {
-            checkUpload();
-        }
-        finally
-        {
-            handling = false;
-        }
+        CheckUploadOnce();
     }
 
     public void checkUpload()
@@ -95,17 +125,35 @@ public class CrashEngine : Component
 
     protected override void Awake()
     {
+        mainThread = Environment.CurrentManagedThreadId;
         listening = this;
         Log.SetListener(OnLogMessage);
-        mWriter = OpenFile();
+        var writer = OpenFile();
+        lock (gate)
+        {
+            mWriter = writer;
+        }
     }
 
     protected override void Start() => checkUpload();
 
+    protected override void Update()
+    {
+        if (uploadCheckDue)
+        {
+            uploadCheckDue = false;
+            CheckUploadOnce();
+        }
+    }
+
     protected override void OnDestroy()
     {
-        mWriter?.Dispose();
-        mWriter = null;
+        lock (gate)
+        {
+            mWriter?.Dispose();
+            mWriter = null;
+        }
+
         if (listening == this)
         {
             Log.SetListener(null);
@@ -116,11 +164,12 @@ public class CrashEngine : Component
     private static StreamWriter? OpenFile()
     {
         var path = Path.Combine(AppInfo.DataPath, FILE_NAME);
+        KeepPrevious(path);
         try
         {
             // Shared so that the engine of a reloaded hub can start its file while the old one is still closing.
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
+            return new StreamWriter(stream, FileEncoding) { AutoFlush = true, NewLine = "\n" };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -129,18 +178,64 @@ public class CrashEngine : Component
         }
     }
 
+    /// <summary>A crash leaves its record in the file; the next start must not empty it before anyone looked.</summary>
+    private static void KeepPrevious(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PREVIOUS_FILE_NAME), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("CrashEngine can't keep the previous log " + path + ": " + e.Message);
+        }
+    }
+
     private void OnLogMessage(string message, string stackTrace, LogLevel level) => HandleException(message, stackTrace, ToLogType(level));
 
-    private void Write(LogType type, string condition, string stackTrace)
+    // checkUpload can log (a missing time stamp); what it logs is recorded but not fed back into it.
+    private void CheckUploadOnce()
     {
-        if (mWriter is null)
+        if (handling)
         {
             return;
         }
 
+        handling = true;
         try
         {
-            mWriter.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}", type, condition, stackTrace));
+            checkUpload();
+        }
+        finally
+        {
+            handling = false;
+        }
+    }
+
+    /// <summary>Appends one record while it fits in the file's limit; the first that does not is replaced by the dropped line.</summary>
+    private void Write(LogType type, string condition, string stackTrace)
+    {
+        if (mWriter is null || mFull)
+        {
+            return;
+        }
+
+        var record = string.Format(CultureInfo.InvariantCulture, "{0}: {1}\n{2}\n", type, condition, stackTrace);
+        var size = FileEncoding.GetByteCount(record);
+        try
+        {
+            if (mWrittenBytes + size > MAX_FILE_BYTES - FileEncoding.GetByteCount(DROPPED_LINE))
+            {
+                mFull = true;
+                mWriter.Write(DROPPED_LINE);
+                return;
+            }
+
+            mWriter.Write(record);
+            mWrittenBytes += size;
         }
         catch (IOException)
         {

@@ -1,6 +1,5 @@
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Storage;
-using Brightleaf.Platform.Web;
 
 /// <summary>Handlers a rating dialog's buttons can be bound to instead of the engine's own; No here leaves the rating as it was.</summary>
 public class RateBtnCallback : Component
@@ -12,12 +11,11 @@ public class RateBtnCallback : Component
             return;
         }
 
-        if (!string.IsNullOrEmpty(engine.googleUrl))
+        if (engine.openStorePage())
         {
-            UrlOpener.Open(engine.googleUrl);
+            Preferences.SetInt(RateEngine.KEY_IS_RATED, 1);
         }
 
-        Preferences.SetInt(RateEngine.KEY_IS_RATED, 1);
         engine.dismissRateDlg();
     }
 

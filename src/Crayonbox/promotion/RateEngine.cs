@@ -7,7 +7,8 @@ using Brightleaf.Platform.Web;
 
 /// <summary>
 /// Asks for a store rating when more than <see cref="dayInterval"/> days have passed since the
-/// last ask, until the user has rated (or always, with <see cref="showAgainAfterReview"/>).
+/// last ask, until the user has rated (or always, with <see cref="showAgainAfterReview"/>). A press on
+/// OK counts as rated only when the store page was opened.
 /// </summary>
 public class RateEngine : Component
 {
@@ -185,15 +186,20 @@ public class RateEngine : Component
             return;
         }
 
-        // An empty address opens nothing; the rating is still kept.
-        if (!string.IsNullOrEmpty(engine.googleUrl))
+        if (engine.openStorePage())
         {
-            UrlOpener.Open(engine.googleUrl);
+            Preferences.SetInt(KEY_IS_RATED, 1);
         }
 
-        Preferences.SetInt(KEY_IS_RATED, 1);
         engine.dismissRateDlg();
     }
+
+    /// <summary>
+    /// Opens the store page; true when the user can rate now: the page was opened, or no page is set (a
+    /// build without one counts a press as the answer). A page that could not be opened is not a rating,
+    /// so the dialog comes back at its next due time.
+    /// </summary>
+    internal bool openStorePage() => string.IsNullOrEmpty(googleUrl) || UrlOpener.Open(googleUrl);
 
     public void OnNoBtnClick()
     {

@@ -6,6 +6,7 @@ namespace Brightleaf.Platform.Core;
 /// The debug log. Every message is printed with its level as prefix and handed to the one
 /// registered listener; registering a listener replaces the previous one. A message logged
 /// while the listener runs is printed but not fed back, so a listener that logs cannot recurse.
+/// The listener runs on the thread that logged, so it may be called from several threads at once.
 /// </summary>
 public static class Log
 {

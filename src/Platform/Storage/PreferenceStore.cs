@@ -15,7 +15,8 @@ namespace Brightleaf.Platform.Storage;
 /// happened in; <see cref="Save"/> writes at once, and <see cref="Dispose"/> saves what is pending.
 /// </para>
 /// <para>
-/// A file that is not valid JSON or not of the store's shape is renamed to
+/// A file that is not valid JSON or not of the store's shape, one larger than 8 MiB, or something that
+/// is not a plain file (a folder, a named pipe) is renamed to
 /// "&lt;file&gt;.corrupt-&lt;time&gt;" (kept for inspection), a warning names both paths, and the store
 /// starts empty. A failed write is logged as an error; the values stay in memory and
 /// <see cref="HasUnsavedChanges"/> stays true. Everything runs on the main thread; the lock only
@@ -26,6 +27,12 @@ public sealed class PreferenceStore : IDisposable
 {
     /// <summary>File name of the store in the persistent data folder.</summary>
     public const string DefaultFileName = "preferences.json";
+
+    /// <summary>
+    /// The largest file that is read: far above what the app stores (its biggest value, a configuration
+    /// text of at most 1 MiB, takes at most about 6 MiB once escaped), so only a foreign file is refused.
+    /// </summary>
+    internal const int MaxFileBytes = 8 * 1024 * 1024;
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
@@ -283,13 +290,13 @@ public sealed class PreferenceStore : IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            if (!File.Exists(path))
+            if (!File.Exists(path) && !Directory.Exists(path))
             {
                 return;
             }
 
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            var problem = Parse(text);
+            var bytes = BoundedFile.Read(path, MaxFileBytes, out var refusal);
+            var problem = refusal ?? Parse(Decode(bytes!));
             if (problem is not null)
             {
                 MoveAside(path, problem);
@@ -301,6 +308,12 @@ public sealed class PreferenceStore : IDisposable
             saveBlockedReason = "the file could not be read (" + e.Message + ")";
             Log.Error("Preferences file " + path + " could not be read: " + e.Message + "; values will be kept in memory only");
         }
+    }
+
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private string? Parse(string text)
@@ -338,14 +351,22 @@ public sealed class PreferenceStore : IDisposable
     {
         var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = path + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
         {
             aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
             Log.Warning("Preferences file " + path + " is unreadable (" + problem + "); moved aside to " + aside + " and starting empty");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -6,8 +6,10 @@ namespace Brightleaf.Platform.Web;
 /// Opens web and store pages outside the app. Only absolute http and https addresses with a host are
 /// accepted (the scheme in any letter case); any other scheme (javascript:, file:, intent:, market:…),
 /// a relative or malformed address, or one holding control characters or leading or trailing blanks is
-/// refused with a warning naming it. An accepted address is recorded in <see cref="OpenedUrls"/>,
-/// raised on <see cref="Opened"/> and handed unchanged, as one argument, to <see cref="Launcher"/>.
+/// refused with a warning naming it. An accepted address is handed unchanged, as one argument, to
+/// <see cref="Launcher"/>; only when the launcher reports that it started it does the address count as
+/// opened: it is then recorded in <see cref="OpenedUrls"/> and raised on <see cref="Opened"/>. A launcher
+/// that fails (or throws) leaves no record, and the caller hears false.
 /// <para>
 /// The launcher is <see cref="DesktopUrlLauncher.Launch"/> when the process starts. The reset point
 /// (<see cref="Engine.Reset"/>) empties the record and installs a launcher that starts nothing, so no
@@ -23,20 +25,20 @@ public static class UrlOpener
         Engine.Resetting += Reset;
     }
 
-    /// <summary>Raised with every accepted address, before it is launched.</summary>
+    /// <summary>Raised with every address the launcher started.</summary>
     public static event Action<string>? Opened;
 
     /// <summary>Starts whatever shows an accepted address; returns whether it was started.</summary>
     public static Func<string, bool> Launcher { get; set; } = DesktopUrlLauncher.Launch;
 
-    /// <summary>Every accepted address since the start (or the last reset), in order.</summary>
+    /// <summary>Every address the launcher started since the start (or the last reset), in order.</summary>
     public static IReadOnlyList<string> OpenedUrls => Record;
 
     /// <summary>A launcher that starts nothing and reports success: the address is only recorded.</summary>
     public static bool RecordOnly(string url) => true;
 
     /// <summary>Opens <paramref name="url"/> when it is an allowed address.</summary>
-    /// <returns>True when the address was accepted and the launcher started it.</returns>
+    /// <returns>True only when the address was accepted and the launcher started it.</returns>
     public static bool Open(string? url)
     {
         if (!IsAllowed(url))
@@ -45,9 +47,14 @@ public static class UrlOpener
             return false;
         }
 
+        if (!Launch(url!))
+        {
+            return false;
+        }
+
         Record.Add(url!);
         Opened?.Invoke(url!);
-        return Launcher(url!);
+        return true;
     }
 
     /// <summary>Whether <see cref="Open"/> would accept <paramref name="url"/>.</summary>
@@ -61,6 +68,26 @@ public static class UrlOpener
         return Uri.TryCreate(url, UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    /// <summary>A launcher that throws has failed as one that reports failure does.</summary>
+    private static bool Launch(string url)
+    {
+        try
+        {
+            if (Launcher(url))
+            {
+                return true;
+            }
+
+            Log.Warning("UrlOpener could not open \"" + url + "\": the launcher failed");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("UrlOpener could not open \"" + url + "\": " + e.GetType().Name + ": " + e.Message);
+        }
+
+        return false;
     }
 
     private static string Describe(string? url) => url is null ? "Null" : "\"" + url + "\"";

@@ -18,6 +18,8 @@ public sealed class CrashLogTests : IDisposable
 
     private string FilePath => Path.Combine(AppInfo.DataPath, CrashEngine.FILE_NAME);
 
+    private string PreviousPath => Path.Combine(AppInfo.DataPath, CrashEngine.PREVIOUS_FILE_NAME);
+
     public void Dispose() => world.Dispose();
 
     [Fact]
@@ -43,14 +45,90 @@ public sealed class CrashLogTests : IDisposable
     }
 
     [Fact]
-    public void The_file_holds_only_the_current_run()
+    public void The_file_holds_only_the_current_run_and_the_previous_run_is_kept_beside_it()
     {
         File.WriteAllText(FilePath, "Error: from last time\n\n");
+        File.WriteAllText(PreviousPath, "Error: from the time before\n\n");
         Preferences.SetString(CrashEngine.KEY_UPLOAD_TIME, Millis(Noon));
 
         Start();
 
         Assert.Empty(ReadShared(FilePath));
+        Assert.Equal("Error: from last time\n\n", File.ReadAllText(PreviousPath));
+    }
+
+    [Fact]
+    public void Messages_from_worker_threads_are_each_written_whole_and_counted_and_their_upload_check_runs_on_the_main_thread()
+    {
+        var recent = Millis(Noon.AddHours(-1));
+        Preferences.SetString(CrashEngine.KEY_UPLOAD_TIME, recent);
+        var crash = Start();
+        const int Threads = 4;
+        const int PerThread = 500;
+
+        var workers = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < PerThread; i++)
+            {
+                Log.Write(LogLevel.Error, "worker " + t + " message " + i, "at Worker.Run()");
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        for (var i = 0; i < PerThread; i++)
+        {
+            Log.Write(LogLevel.Error, "main message " + i, "at Main.Run()");
+        }
+
+        workers.ForEach(w => w.Join());
+
+        Assert.Equal((Threads + 1) * PerThread, crash.exceptionCount);
+        var lines = Encoding.UTF8.GetString(ReadShared(FilePath)).Split('\n');
+        var records = lines.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal((Threads + 1) * PerThread, records.Distinct().Count());
+        Assert.All(records, r => Assert.Matches(@"^Error: (worker \d|main) message \d+$", r));
+        Assert.Equal((Threads + 1) * PerThread, lines.Count(l => l is "at Worker.Run()" or "at Main.Run()"));
+
+        // The main thread's own messages passed the count of five long ago.
+        Assert.Equal(Millis(Noon), Preferences.GetString(CrashEngine.KEY_UPLOAD_TIME));
+    }
+
+    [Fact]
+    public void A_worker_threads_message_moves_the_stamp_only_on_the_main_threads_next_frame()
+    {
+        var stamp = Millis(Noon.AddHours(-13));
+        Preferences.SetString(CrashEngine.KEY_UPLOAD_TIME, stamp);
+        WallClock.SetFixed(Noon.AddHours(-12).AddMinutes(-59));
+        Start();
+        WallClock.SetFixed(Noon);
+
+        var worker = new Thread(() => Log.Error("from a worker"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(stamp, Preferences.GetString(CrashEngine.KEY_UPLOAD_TIME));
+
+        world.Engine.Step();
+
+        Assert.Equal(Millis(Noon), Preferences.GetString(CrashEngine.KEY_UPLOAD_TIME));
+    }
+
+    [Fact]
+    public void The_file_stops_at_its_limit_with_one_line_saying_the_rest_was_dropped()
+    {
+        Preferences.SetString(CrashEngine.KEY_UPLOAD_TIME, Millis(Noon));
+        var crash = Start();
+        var phrase = new string('x', 60 * 1024);
+
+        for (var i = 0; i < 200; i++)
+        {
+            Log.Error("HTTP/1.1 500 " + phrase);
+        }
+
+        var bytes = ReadShared(FilePath);
+        Assert.InRange(bytes.Length, CrashEngine.MAX_FILE_BYTES - (70 * 1024), CrashEngine.MAX_FILE_BYTES);
+        var text = Encoding.UTF8.GetString(bytes);
+        Assert.EndsWith("\n" + CrashEngine.DROPPED_LINE, text, StringComparison.Ordinal);
+        Assert.Equal(1, text.Split(CrashEngine.DROPPED_LINE).Length - 1);
+        Assert.Equal(200, crash.exceptionCount);
     }
 
     [Fact]

@@ -114,6 +114,36 @@ public sealed class RateEngineTests : IDisposable
         Assert.False(rate.rateDlg!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("engine", "launcher fails")]
+    [InlineData("callback", "launcher fails")]
+    [InlineData("engine", "address refused")]
+    [InlineData("callback", "address refused")]
+    public void Ok_is_not_a_rating_when_the_store_page_could_not_be_opened(string binding, string failure)
+    {
+        var rate = Start(url: failure == "address refused" ? "market://details?id=com.brightleaf.crayonbox" : Store);
+        UrlOpener.Launcher = _ => false;
+
+        if (binding == "engine")
+        {
+            rate.okBtn!.OnClick.Invoke();
+        }
+        else
+        {
+            rate.SceneObject.AddComponent<RateBtnCallback>().OnOkBtnClick();
+        }
+
+        Assert.Equal(0, Preferences.GetInt(RateEngine.KEY_IS_RATED));
+        Assert.False(Preferences.HasKey(RateEngine.KEY_IS_RATED));
+        Assert.Empty(UrlOpener.OpenedUrls);
+        Assert.False(rate.rateDlg!.ActiveSelf);
+
+        // So the dialog comes back once it is due again.
+        WallClock.SetFixed(Now.AddDays(4));
+        rate.checkShowTime();
+        Assert.True(rate.rateDlg.ActiveSelf);
+    }
+
     [Fact]
     public void Ok_with_an_empty_store_address_still_rates_and_opens_nothing()
     {

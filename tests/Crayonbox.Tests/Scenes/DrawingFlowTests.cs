@@ -128,6 +128,20 @@ public sealed class DrawingFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_during_the_flash_still_saves_and_the_notice_shows_on_the_home_screen()
+    {
+        var dump = run.Click(start.Hit("SaveButton")).Wait(20).Key("Escape").Wait(10).DumpAs("home").Wait(30).Play();
+
+        var home = run.Named("home");
+        Assert.Equal("Main", (string)home.Root["scene"]!);
+        Assert.Equal("notice", (string)home.Root["device"]!["overlays"]!.AsArray().Select(o => o!["kind"]!).Last()!);
+        var saved = (string)Assert.Single(dump.Root["device"]!["savedFiles"]!.AsArray())!;
+        Assert.True(File.Exists(saved));
+        Assert.Equal(["保存成功。"], dump.Root["device"]!["notices"]!.AsArray().Select(n => (string)n!));
+        Assert.False((bool)home.Root["statics"]!["WebPrint.isRunning"]!);
+    }
+
+    [Fact]
     public void Coming_back_to_the_screen_finds_the_picture_as_it_was_and_draws_on_it()
     {
         var part = start.ShownParts.OrderByDescending(Area).First();

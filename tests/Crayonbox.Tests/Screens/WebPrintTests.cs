@@ -12,7 +12,8 @@ public sealed class WebPrintTests : IDisposable
 {
     private static readonly DateTime Moment = new(2021, 3, 3, 14, 5, 9);
     private readonly TempFolder folder = new();
-    private readonly Engine engine = Engine.Reset(new Engine(new PixelBackend(8, 4), new FixedFrameClock(1f / 60f)));
+    private readonly PixelBackend backend = new(8, 4);
+    private readonly Engine engine;
     private readonly StringWriter log = new();
     private readonly DesktopDevice device;
     private readonly WebPrint print;
@@ -21,6 +22,7 @@ public sealed class WebPrintTests : IDisposable
 
     public WebPrintTests()
     {
+        engine = Engine.Reset(new Engine(backend, new FixedFrameClock(1f / 60f)));
         Log.Output = log;
         device = DesktopDevice.Install(new DeviceFolders(folder.Path));
         WallClock.SetFixed(Moment);
@@ -80,15 +82,100 @@ public sealed class WebPrintTests : IDisposable
     }
 
     [Fact]
-    public void Two_saves_in_the_same_second_leave_one_file()
+    public void Saves_in_the_same_second_never_share_a_file_and_never_replace_one()
     {
+        Directory.CreateDirectory(PhotoFolder);
+        var foreign = Path.Combine(PhotoFolder, "Crayonbox-2021-03-03_14-05-09-2.png");
+        File.WriteAllBytes(foreign, [1, 2, 3]);
+
+        // Three presses within the first save's flash, as fast fingers make them.
         print.PrintScreen();
-        RunUntilSaved();
+        engine.Step(10);
+        print.PrintScreen();
+        engine.Step(10);
+        print.PrintScreen();
+        engine.Step(90);
+
+        Assert.Equal(
+            ["Crayonbox-2021-03-03_14-05-09-2.png", "Crayonbox-2021-03-03_14-05-09-3.png", "Crayonbox-2021-03-03_14-05-09-4.png", "Crayonbox-2021-03-03_14-05-09.png"],
+            Directory.GetFiles(PhotoFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(foreign));
+        Assert.Equal(3, device.Record.SavedFiles.Distinct().Count());
+        Assert.DoesNotContain(foreign, device.Record.SavedFiles);
+        Assert.Equal(["保存成功。", "保存成功。", "保存成功。"], device.Record.Notices);
+        Assert.Contains("savePath: /sdcard/DCIM/SaveImage/Crayonbox-2021-03-03_14-05-09-4.png", log.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("folder blocked", "Crayonbox-2021-03-03_14-05-09.png: ")]
+    [InlineData("no screen image", "Crayonbox-2021-03-03_14-05-09.png: no screen image could be read")]
+    public void A_failed_save_writes_nothing_shows_the_not_saved_cue_and_never_the_success_notice(string failure, string logged)
+    {
+        var cue = new SceneObject("SaveButton", withRectTransform: true).AddComponent<ShakeCue>();
+        print.notSavedCue = cue;
+        if (failure == "folder blocked")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(PhotoFolder)!);
+            File.WriteAllText(PhotoFolder, "a file where the folder should be");
+        }
+        else
+        {
+            backend.ReadBackFails = true;
+        }
+
         print.PrintScreen();
         RunUntilSaved();
 
-        Assert.Single(Directory.GetFiles(PhotoFolder));
-        Assert.Equal(2, device.Record.Notices.Count);
+        Assert.True(toolbar.ActiveSelf);
+        Assert.Equal(["保存失败。"], device.Record.Notices);
+        Assert.Empty(device.Record.SavedFiles);
+        Assert.False(Directory.Exists(PhotoFolder) && Directory.EnumerateFileSystemEntries(PhotoFolder).Any());
+        Assert.Contains("[error] Could not save the picture to /sdcard/DCIM/SaveImage/" + logged, log.ToString(), StringComparison.Ordinal);
+
+        Assert.True(cue.isShaking);
+        var rect = (Brightleaf.Platform.UI.RectTransform)cue.Transform;
+        var swung = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            engine.Step();
+            swung.Add(rect.AnchoredPosition.X);
+        }
+
+        Assert.True(swung.Max() > 5 && swung.Min() < -5, "the button swings both ways");
+        Assert.False(cue.isShaking);
+        Assert.Equal(System.Numerics.Vector2.Zero, rect.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("deactivated")]
+    public void Leaving_during_the_flash_still_writes_the_file_shows_the_notice_and_gives_drawing_back(string how)
+    {
+        print.PrintScreen();
+        engine.Step(20);
+        Assert.True(WebPrint.isRunning);
+
+        if (how == "destroyed")
+        {
+            EngineObject.Destroy(print.SceneObject);
+            EngineObject.Destroy(toolbar);
+        }
+        else
+        {
+            print.SceneObject.SetActive(false);
+        }
+
+        engine.Step();
+
+        Assert.False(WebPrint.isRunning);
+        Assert.True(File.Exists(ExpectedFile));
+        Assert.Equal([ExpectedFile], device.Record.SavedFiles);
+        Assert.Equal(["保存成功。"], device.Record.Notices);
+        Assert.Equal(how == "deactivated", toolbar.ActiveSelf);
+
+        engine.Step(90);
+        Assert.Single(device.Record.SavedFiles);
+        Assert.Single(device.Record.Notices);
     }
 
     [Fact]
@@ -102,7 +189,7 @@ public sealed class WebPrintTests : IDisposable
 
         Assert.False(WebPrint.isRunning);
         Assert.True(toolbar.ActiveSelf);
-        Assert.Empty(device.Record.Notices);
+        Assert.Equal(["保存失败。"], device.Record.Notices);
         Assert.Empty(device.Record.SavedFiles);
         Assert.Contains("[error] Could not save the picture to /sdcard/DCIM/SaveImage/Crayonbox-2021-03-03_14-05-09.png", log.ToString(), StringComparison.Ordinal);
     }

@@ -124,6 +124,65 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2, reopened.GetInt("a"));
     }
 
+    [Theory]
+    [InlineData("too large", "larger than 8388608 bytes")]
+    [InlineData("folder", "a folder")]
+    [InlineData("named pipe", "not a regular file")]
+    public void A_file_too_large_or_not_a_plain_file_is_moved_aside_at_once_and_the_store_starts_empty(string kind, string reason)
+    {
+        switch (kind)
+        {
+            case "too large":
+                File.WriteAllText(path, Json(PreferenceStore.MaxFileBytes + 1));
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+        }
+
+        PreferenceStore? opened = null;
+        var opening = new Thread(() => opened = PreferenceStore.Open(path)) { IsBackground = true };
+        opening.Start();
+        var finished = opening.Join(TimeSpan.FromSeconds(10));
+        if (!finished && kind == "named pipe")
+        {
+            // Lets the stuck reader go, so a failing run ends.
+            using var writer = new FileStream(path, FileMode.Open, FileAccess.Write);
+        }
+
+        Assert.True(finished, "opening the store hung");
+        using var store = opened!;
+        var aside = path + ".corrupt-20261222-103005";
+        Assert.True(File.Exists(aside) || Directory.Exists(aside));
+        Assert.False(File.Exists(path) || Directory.Exists(path));
+        var warning = Assert.Single(log.At(LogLevel.Warning));
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
+        Assert.Contains(aside, warning, StringComparison.Ordinal);
+
+        store.SetInt("a", 2);
+        Assert.True(store.Save());
+        using var reopened = PreferenceStore.Open(path);
+        Assert.Equal(2, reopened.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_file_of_exactly_the_largest_size_is_read()
+    {
+        File.WriteAllText(path, Json(PreferenceStore.MaxFileBytes));
+
+        using var store = PreferenceStore.Open(path);
+
+        Assert.Equal(PreferenceStore.MaxFileBytes - 20, store.GetString("a").Length);
+        Assert.Empty(log.Entries);
+    }
+
     [Fact]
     public void A_second_unreadable_file_in_the_same_second_does_not_replace_the_first_one_moved_aside()
     {
@@ -216,6 +275,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.Save());
         Assert.Equal(1, store.GetInt("a"));
     }
+
+    /// <summary>A valid preference file of exactly <paramref name="bytes"/> bytes: one long string.</summary>
+    private static string Json(int bytes) => "{\"strings\":{\"a\":\"" + new string('x', bytes - 20) + "\"}}";
 
     private sealed class SimulatedCrash : Exception
     {

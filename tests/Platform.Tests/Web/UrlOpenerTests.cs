@@ -78,12 +78,23 @@ public sealed class UrlOpenerTests
         Assert.Equal(["https://example.org/?q=1;reboot"], info.ArgumentList);
     }
 
-    [Fact]
-    public void A_launcher_that_fails_is_reported_as_not_opened_but_the_address_is_recorded()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_address_the_launcher_could_not_start_is_not_opened_and_leaves_no_record(bool throws)
     {
-        UrlOpener.Launcher = _ => false;
+        var heard = new List<string>();
+        UrlOpener.Opened += heard.Add;
+        UrlOpener.Launcher = _ => throws ? throw new InvalidOperationException("no browser") : false;
 
         Assert.False(UrlOpener.Open("https://example.org/"));
+
+        Assert.Empty(UrlOpener.OpenedUrls);
+        Assert.Empty(heard);
+        Assert.Contains("https://example.org/", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+
+        UrlOpener.Launcher = _ => true;
+        Assert.True(UrlOpener.Open("https://example.org/"));
         Assert.Equal(["https://example.org/"], UrlOpener.OpenedUrls);
     }
 
