@@ -9,7 +9,7 @@ public sealed class TextTests(WindowFixture window)
     [WindowFact]
     public void Latin_and_cjk_text_draw_legibly_including_characters_loaded_on_demand()
     {
-        window.Backend.LoadFonts(File.ReadAllBytes(Font("DejaVuSans.ttf")), File.ReadAllBytes(Font("DroidSansFallbackFull.ttf")));
+        window.Backend.LoadFonts(File.ReadAllBytes(Font("DejaVuSans-Bold.ttf")), File.ReadAllBytes(Font("DroidSansFallbackFull.ttf")));
         var engine = window.NewEngine();
         Scenes.MainCamera();
         var lines = new TextOverlay(("Crayonbox 3/12", new Vector2(10, 230)), ("保存成功。", new Vector2(10, 170)), ("画画", new Vector2(10, 110)));
