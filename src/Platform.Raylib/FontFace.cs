@@ -23,10 +23,10 @@ internal sealed class FontFace : IDisposable
     public Dictionary<int, Glyph> Glyphs { get; }
 
     /// <summary>Rasterises <paramref name="codePoints"/> of <paramref name="ttf"/>; null when raylib could not read the file.</summary>
-    public static unsafe FontFace? Load(byte[] ttf, int size, int[] codePoints)
+    public static unsafe FontFace? Load(ReadOnlyMemory<byte> ttf, int size, int[] codePoints)
     {
         Raylib_cs.GlyphInfo* infos;
-        fixed (byte* data = ttf)
+        fixed (byte* data = ttf.Span)
         fixed (int* codes = codePoints)
         {
             infos = Rl.LoadFontData(data, ttf.Length, size, codes, codePoints.Length, Raylib_cs.FontType.Default);

@@ -9,8 +9,8 @@ public sealed class TextTests(WindowFixture window)
     [WindowFact]
     public void Latin_and_cjk_text_draw_legibly_including_characters_loaded_on_demand()
     {
-        window.Backend.LoadFonts(File.ReadAllBytes(Font("DejaVuSans-Bold.ttf")), File.ReadAllBytes(Font("DroidSansFallbackFull.ttf")));
         var engine = window.NewEngine();
+        TextFonts.Of(engine).Use(FontMetrics.Load(BundledFonts.Text), FontMetrics.Load(BundledFonts.Fallback));
         Scenes.MainCamera();
         var lines = new TextOverlay(("Crayonbox 3/12", new Vector2(10, 230)), ("保存成功。", new Vector2(10, 170)), ("画画", new Vector2(10, 110)));
         Rendering.RenderWorld.Current.AddOverlay(lines);
@@ -43,20 +43,6 @@ public sealed class TextTests(WindowFixture window)
         }
 
         return count;
-    }
-
-    private static string Font(string file)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "src", "Crayonbox", "assets", "fonts", file);
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-
-        throw new FileNotFoundException("The bundled font was not found above the test folder", file);
     }
 
     private sealed class TextOverlay(params (string Text, Vector2 Position)[] lines) : IOverlayDrawer

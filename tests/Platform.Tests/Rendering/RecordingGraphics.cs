@@ -30,5 +30,5 @@ internal sealed class RecordingGraphics : IFrameGraphics
 
     public void PopClip() => Calls.Add("unclip");
 
-    public Vector2 MeasureText(string text, float fontSize) => TextMetrics.Estimate(text, fontSize);
+    public Vector2 MeasureText(string text, float fontSize) => TextMetrics.Measure(text, fontSize);
 }
