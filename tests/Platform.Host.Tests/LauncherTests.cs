@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Input;
-using Brightleaf.Platform.Tests.Storage;
 
 namespace Brightleaf.Platform.Host.Tests;
 
