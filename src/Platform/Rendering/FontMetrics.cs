@@ -21,14 +21,13 @@ public sealed class FontMetrics
     /// <summary>The largest font file read (the bundled CJK font is about 4 MiB).</summary>
     public const int MaxFileBytes = 64 * 1024 * 1024;
 
-    private const int MaxCached = 4096;
     private readonly byte[] data;
     private readonly int characterMap;
     private readonly ushort mapFormat;
     private readonly int metrics;
     private readonly int metricCount;
     private readonly float unitsPerSize;
-    private readonly Dictionary<int, int> glyphs = [];
+    private readonly CodePointCache<int> glyphs = new(4096);
 
     private FontMetrics(byte[] data)
     {
@@ -87,27 +86,8 @@ public sealed class FontMetrics
         return U16(entry) / unitsPerSize;
     }
 
-    private int GlyphIndex(int codePoint)
-    {
-        if ((uint)codePoint > 0x10FFFF)
-        {
-            return 0;
-        }
-
-        if (glyphs.TryGetValue(codePoint, out var glyph))
-        {
-            return glyph;
-        }
-
-        glyph = Lookup(codePoint);
-        if (glyphs.Count >= MaxCached)
-        {
-            glyphs.Clear();
-        }
-
-        glyphs[codePoint] = glyph;
-        return glyph;
-    }
+    private int GlyphIndex(int codePoint) =>
+        (uint)codePoint > 0x10FFFF ? 0 : glyphs.GetOrAdd(codePoint, this, static (font, c) => font.Lookup(c));
 
     private int Lookup(int c) => mapFormat switch
     {

@@ -13,8 +13,7 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public sealed class TextFonts
 {
-    private const int MaxCached = 4096;
-    private readonly Dictionary<int, GlyphChoice> choices = [];
+    private readonly CodePointCache<GlyphChoice> choices = new(4096);
 
     /// <summary>The fonts of <see cref="Engine.Current"/>.</summary>
     public static TextFonts Current => Of(Engine.Current);
@@ -45,22 +44,7 @@ public sealed class TextFonts
     }
 
     /// <summary>How <paramref name="codePoint"/> is drawn.</summary>
-    public GlyphChoice Choose(int codePoint)
-    {
-        if (choices.TryGetValue(codePoint, out var choice))
-        {
-            return choice;
-        }
-
-        choice = Decide(codePoint);
-        if (choices.Count >= MaxCached)
-        {
-            choices.Clear();
-        }
-
-        choices[codePoint] = choice;
-        return choice;
-    }
+    public GlyphChoice Choose(int codePoint) => choices.GetOrAdd(codePoint, this, static (fonts, c) => fonts.Decide(c));
 
     private GlyphChoice Decide(int codePoint)
     {
