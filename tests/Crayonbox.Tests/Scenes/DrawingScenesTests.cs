@@ -90,7 +90,7 @@ public sealed class DrawingScenesTests
     public void After_the_window_is_resized_the_layout_still_holds(int width, int height)
     {
         var backend = new HeadlessBackend(1280, 720);
-        var engine = Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime)));
+        var engine = AppFonts.Install(Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime))));
         try
         {
             SceneCatalogue.RegisterAll(engine.Scenes);
