@@ -14,7 +14,7 @@ public static class Preferences
 {
     static Preferences()
     {
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Slot.Of(Engine.Current).SaveAtExit();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Engine.Current.Services.Get<Slot>()?.SaveAtExit();
     }
 
     /// <summary>The store the static calls go to. Installing another one saves and disposes the previous one.</summary>
