@@ -202,6 +202,12 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 
             var scale = fontSize / glyph.BaseSize;
             var x = position.X + placed.X + (glyph.OffsetX * scale);
+            if (placed.Glyph.Source == GlyphSource.Builtin)
+            {
+                // The built-in pixel font has no metrics of the layout's: each glyph sits in the middle of its estimated room.
+                x += ((placed.Glyph.Advance * fontSize) - (glyph.Width * scale)) / 2f;
+            }
+
             var y = position.Y - (placed.Line * fontSize * TextMetrics.LineSpacing) - (glyph.OffsetY * scale);
             GlyphQuad(glyph, x, y, glyph.Width * scale, glyph.Height * scale, r, g, b, a);
         }
