@@ -42,8 +42,8 @@ public sealed class DrawingScreenLayout : Component
     public void Arrange(bool portrait)
     {
         this.portrait = portrait;
-        Switch(columns, rows, portrait);
-        Switch(toolColumn, toolRow, portrait);
+        OrientationGroups.Use(columns, rows, portrait);
+        OrientationGroups.Use(toolColumn, toolRow, portrait);
         if (tools is not null)
         {
             tools.ConstraintCount = portrait ? 3 : 2;
@@ -69,19 +69,6 @@ public sealed class DrawingScreenLayout : Component
             Arrange(tall);
             Canvas.ForceUpdateCanvases();
         }
-    }
-
-    /// <summary>Off first, then on: the object's rectangle follows the group enabled last.</summary>
-    private static void Switch(Component? wide, Component? tall, bool portrait)
-    {
-        if (wide is null || tall is null)
-        {
-            return;
-        }
-
-        var (off, on) = portrait ? (wide, tall) : (tall, wide);
-        off.Enabled = false;
-        on.Enabled = true;
     }
 
     private void MoveEditButtons(bool portrait)

@@ -46,11 +46,16 @@ public static class MainPlaceholderScene
         Group<VerticalLayoutGroup>(home, 16, TextAnchor.UpperCenter, new RectOffset(Margin, Margin, Margin, Margin), controlSize: true).ChildForceExpandWidth = true;
         var top = Child("Top", home.Transform);
         Element(top, new Vector2(-1, -1), Vector2.One);
-        Group<HorizontalLayoutGroup>(top, 16, TextAnchor.UpperLeft, controlSize: true).ChildForceExpandHeight = true;
-        BuildParentsButton(Corner(top, "LeftCorner", ParentsButtonSize.X));
+        var wide = Group<HorizontalLayoutGroup>(top, 16, TextAnchor.UpperLeft, controlSize: true);
+        wide.ChildForceExpandHeight = true;
+        var tall = Group<VerticalLayoutGroup>(top, 16, TextAnchor.UpperLeft, controlSize: true);
+        tall.ChildForceExpandWidth = true;
+        var orientation = top.AddComponent<OrientationGroups>();
+        (orientation.wide, orientation.tall) = (wide, tall);
+        BuildParentsButton(Corner(top, "LeftCorner", new Vector2(ParentsButtonSize.X, PromotionTemplates.IconPanelSize.Y)));
         BuildPicture(top);
         // The promotion icon keeps its own corner of the canvas; this column keeps the picture out of it.
-        Corner(top, "RightCorner", PromotionTemplates.IconPanelSize.X);
+        Corner(top, "RightCorner", new Vector2(PromotionTemplates.IconPanelSize.X, 0));
         PromotionTemplates.BuildIconPanel(canvas.Transform);
         BuildAlbumButtons(home, events);
         ParentGateTemplate.Build(ParentsUrl);
@@ -60,12 +65,16 @@ public static class MainPlaceholderScene
         new SceneObject("HomeStartup").AddComponent<HomeStartup>();
     }
 
-    /// <summary>A column beside the picture that keeps its button in the top corner.</summary>
-    private static Transform Corner(SceneObject top, string name, float width)
+    /// <summary>
+    /// Beside the picture in a wide window, a column that keeps its button in the top corner; above it in a
+    /// tall one, a row as high as the promotion icon (the left one), so the picture stays clear of the icon
+    /// either way.
+    /// </summary>
+    private static Transform Corner(SceneObject top, string name, Vector2 size)
     {
         var corner = Child(name, top.Transform);
-        Element(corner, new Vector2(width, -1));
-        Group<VerticalLayoutGroup>(corner, 0, TextAnchor.UpperCenter);
+        Element(corner, size);
+        Group<VerticalLayoutGroup>(corner, 0, TextAnchor.UpperLeft);
         return corner.Transform;
     }
 

@@ -26,7 +26,7 @@ public static class ParentGateTemplate
         popup.mUrl = url;
         Dim(root.Transform);
         var card = Card("Card", root.Transform, CardSize, UiKit.Paper, 36).Transform;
-        Group<VerticalLayoutGroup>(card.SceneObject, 14, TextAnchor.MiddleCenter, new RectOffset(40, 40, 30, 30));
+        Group<VerticalLayoutGroup>(card.SceneObject, 20, TextAnchor.MiddleCenter, new RectOffset(40, 40, 24, 24));
         Label("Title", card, new Vector2(460, 50), "Grown-ups only", 40, Grape);
         Label("Hint", card, new Vector2(580, 36), "Please ask a grown-up to answer:", 24, Ink);
         BuildQuestion(card, popup);

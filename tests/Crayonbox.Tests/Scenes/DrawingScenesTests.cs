@@ -5,6 +5,7 @@ using Brightleaf.Crayonbox.Content;
 using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
+using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;
 
@@ -103,6 +104,40 @@ public sealed class DrawingScenesTests
             engine.Step(2);
 
             CheckLayout(new Dump(DumpWriter.Build(engine)), width, height);
+        }
+        finally
+        {
+            Engine.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_zoomed_view_stays_as_zoomed_when_the_window_changes_and_a_reset_fits_the_new_window()
+    {
+        var backend = new HeadlessBackend(1280, 720);
+        var engine = Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime)));
+        try
+        {
+            SceneCatalogue.RegisterAll(engine.Scenes);
+            engine.Scenes.LoadNow("ToyGame");
+            engine.Step(3);
+            var camera = SceneObject.Find("MiddleCamera")!;
+            CameraZoom.currentOrthographicSize = CameraZoom.initialOrthographicSize * 0.6f;
+            engine.Step(120);
+
+            (backend.Width, backend.Height) = (800, 1000);
+            engine.Step(2);
+
+            var fitted = CameraZoom.initialOrthographicSize;
+            Assert.Equal(0.6f, CameraZoom.currentOrthographicSize / fitted, 3);
+            Assert.Equal(0.6f, camera.GetComponent<Camera>()!.OrthographicSize / fitted, 2);
+            Assert.Equal(fitted, camera.GetComponent<CameraZoom>()!.cameraScope.Y, 3);
+            Assert.Equal(fitted, camera.GetComponent<CameraDrag>()!.initialOrthographicSize, 3);
+            Assert.Equal(fitted, Camera.Main!.OrthographicSize, 3);
+
+            CameraZoom.ResetZoom();
+            engine.Step(120);
+            CheckLayout(new Dump(DumpWriter.Build(engine)), 800, 1000);
         }
         finally
         {
