@@ -211,8 +211,7 @@ public sealed class DrawingSceneBuilder
     /// <summary>The save: what it hides (every control and the cursor), its flash above everything and its shutter sound.</summary>
     private static void SaveAction(SceneObject canvas, SceneObject cursor)
     {
-        var flashCanvas = new SceneObject("FlashCanvas", withRectTransform: true) { Layer = RenderLayers.UI };
-        flashCanvas.AddComponent<Canvas>().SortingOrder = 100;
+        var flashCanvas = UiKit.Canvas("FlashCanvas", 100);
         var flash = Child("Flash", flashCanvas.Transform);
         Stretch(flash);
         var image = flash.AddComponent<Image>();
