@@ -195,7 +195,7 @@ public sealed class DrawingSceneBuilder
     private static RawImage Magnifier(Camera zoom, DrawingScreenUi screen)
     {
         var output = Child("CursorZoomOutput", screen.Palette);
-        Place(output, TopRight, Vector2.Zero, new Vector2(198, 198));
+        Place(output, TopRight, Vector2.Zero, new Vector2(DrawingScreenUi.MagnifierSide, DrawingScreenUi.MagnifierSide));
         var image = output.AddComponent<RawImage>();
         image.Texture = zoom.TargetTexture;
         image.RaycastTarget = false;

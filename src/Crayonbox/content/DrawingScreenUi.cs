@@ -53,6 +53,9 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     /// <summary>The palette panel; the magnifier shows over its top corner.</summary>
     public Transform Palette { get; private set; } = null!;
 
+    /// <summary>The magnifier's side: it fits the palette's width as a column and its height as a row.</summary>
+    public static float MagnifierSide => MathF.Min(PaletteSize.X, PaletteSize.Y);
+
     public SceneObject Build()
     {
         Root = UiKit.Canvas("Canvas", 0);
