@@ -11,6 +11,12 @@ public static class RenderLayers
     /// <summary>Number of render layers, so culling masks fit an int.</summary>
     public const int Count = 32;
 
+    /// <summary>The layer of everything not given another: "Default".</summary>
+    public const int Default = 0;
+
+    /// <summary>The layer of user-interface objects: "UI".</summary>
+    public const int UI = 5;
+
     /// <summary>The first index that <see cref="Define"/> hands out; lower ones are the engine's.</summary>
     public const int FirstUserLayer = 8;
 
@@ -73,10 +79,10 @@ public static class RenderLayers
     private static void ResetNames()
     {
         Array.Clear(Names);
-        Names[0] = "Default";
+        Names[Default] = "Default";
         Names[1] = "TransparentFX";
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
-        Names[5] = "UI";
+        Names[UI] = "UI";
     }
 }

@@ -148,8 +148,9 @@ public sealed class ParentGateTests : IDisposable
     [Fact]
     public void Answers_and_the_grown_ups_button_work_through_real_taps()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
-        var button = ServiceUi.Button("Grown-ups", canvas.Transform, Vector2.Zero, new Vector2(120, 60), new Vector2(200, 72), ServiceUi.Grape, "Grown-ups", 28);
+        var canvas = UiKit.Canvas("Canvas", 0);
+        var button = UiKit.TextButton("Grown-ups", canvas.Transform, new Vector2(200, 72), UiKit.Grape, "Grown-ups", 28);
+        UiKit.Place(button.SceneObject, Vector2.Zero, new Vector2(20, 24), new Vector2(200, 72));
         var gate = button.SceneObject.AddComponent<ParentGateButton>();
         button.OnClick.AddListener(gate, static g => g.OnButtonClick());
         world.Engine.Step();
@@ -165,9 +166,9 @@ public sealed class ParentGateTests : IDisposable
     [Fact]
     public void Hidden_the_popup_lets_taps_through_and_shown_it_keeps_them_from_the_screen()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
+        var canvas = UiKit.Canvas("Canvas", 0);
         var clicks = 0;
-        var button = ServiceUi.Button("Behind", canvas.Transform, ServiceUi.Centre, Vector2.Zero, new Vector2(300, 300), ServiceUi.Sea, "Behind", 28);
+        var button = UiKit.TextButton("Behind", canvas.Transform, new Vector2(300, 300), UiKit.Sea, "Behind", 28);
         button.OnClick.AddListener(() => clicks++);
         world.Engine.Step();
 

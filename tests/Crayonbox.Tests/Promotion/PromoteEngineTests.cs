@@ -149,8 +149,8 @@ public sealed class PromoteEngineTests : IDisposable
     [Fact]
     public void A_panel_without_an_image_reports_it()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
-        ServiceUi.Rect("PromoteIconPanel", canvas.Transform, Vector2.One, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<PromoteIconPanel>();
+        var canvas = UiKit.Canvas("Canvas", 0);
+        UiKit.Place(UiKit.Child("PromoteIconPanel", canvas.Transform), Vector2.One, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<PromoteIconPanel>();
         world.Engine.Step();
         server.Bytes("/icon.png", Png(4, 4, 1));
         engine.setupIconPanel();
@@ -235,7 +235,7 @@ public sealed class PromoteEngineTests : IDisposable
 
     private PromoteIconPanel BuildPanel()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
+        var canvas = UiKit.Canvas("Canvas", 0);
         var panel = PromotionTemplates.BuildIconPanel(canvas.Transform);
         world.Engine.Step();
         return panel;
