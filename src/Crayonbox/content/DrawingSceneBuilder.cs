@@ -55,8 +55,7 @@ public sealed class DrawingSceneBuilder
         new SceneObject("SingletonManager").AddComponent<SingletonManager>().values = [PictureCatalogue.ManagerTemplate(category)];
         new SceneObject("AudioSources").AddComponent<AudioSources>();
         ui = new SceneObject("UIEvents").AddComponent<UIEvents>();
-        // The back key leads where the back button does: home, until album screens exist.
-        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = MainPlaceholderScene.Name;
+        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = AlbumSceneBuilder.AlbumOf(category);
         var (middle, main, zoom) = Cameras();
         Paper();
         PictureCanvas(main);

@@ -53,9 +53,8 @@ public class RateEngine : Component
         Brightleaf.Platform.Core.Engine.Resetting += () => sInstance = null;
     }
 
-    public static void OpenNativeReview()
-    {
-    }
+    /// <summary>The album's review entry point; it shows the platform's review prompt, which this platform lacks.</summary>
+    public static void OpenNativeReview() => NativeReviewRequest.RequestReview();
 
     public static void RequestNativeReview()
     {
@@ -178,6 +177,7 @@ public class RateEngine : Component
         }
     }
 
+    /// <summary>OK closes the dialog and leaves the store to a grown-up: the page opens, and the app counts as rated, only past the parent gate.</summary>
     public void OnOkBtnClick()
     {
         if (sInstance is not { } engine || !IsAlive(engine))
@@ -185,14 +185,19 @@ public class RateEngine : Component
             return;
         }
 
-        // An empty address opens nothing; the rating is still kept.
-        if (!string.IsNullOrEmpty(engine.googleUrl))
+        engine.dismissRateDlg();
+        ParentGatePopup.ask(engine, static e => e.rateApp());
+    }
+
+    /// <summary>Opens the store page and marks the app rated; an empty address opens nothing, the rating is still kept.</summary>
+    public void rateApp()
+    {
+        if (!string.IsNullOrEmpty(googleUrl))
         {
-            UrlOpener.Open(engine.googleUrl);
+            UrlOpener.Open(googleUrl);
         }
 
         Preferences.SetInt(KEY_IS_RATED, 1);
-        engine.dismissRateDlg();
     }
 
     public void OnNoBtnClick()
