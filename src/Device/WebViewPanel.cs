@@ -20,7 +20,9 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
 
     public const string CloseButton = "close";
 
-    private const string Body = "This page opened in your browser.";
+    private const string Opened = "This page opened in your browser.";
+
+    private const string Refused = "This page could not be opened.";
 
     private static readonly Color PageColor = Color.FromHex("#fffaf0");
     private static readonly Color BarColor = Color.FromHex("#3a3a8c");
@@ -121,8 +123,9 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
         var address = view.Url ?? string.Empty;
         graphics.DrawText(Fit(graphics, address, font * 0.8f, frame.Width - closeRect.Width - (barHeight * 0.8f)), new Vector2(frame.X + (barHeight * 0.4f), height - frame.Y - (barHeight * 0.3f)), font * 0.8f, Color.White);
         var bodyFont = Math.Clamp(Math.Min(frame.Width, frame.Height) * 0.045f, 16f, 48f);
-        var measured = graphics.MeasureText(Body, bodyFont);
-        graphics.DrawText(Body, new Vector2(frame.X + ((frame.Width - measured.X) / 2), bottom + (frame.Height / 2) + measured.Y), bodyFont, TextColor);
+        var body = view.IsOpened ? Opened : Refused;
+        var measured = graphics.MeasureText(body, bodyFont);
+        graphics.DrawText(body, new Vector2(frame.X + ((frame.Width - measured.X) / 2), bottom + (frame.Height / 2) + measured.Y), bodyFont, TextColor);
     }
 
     private static float BarHeight(Rect frame) => Math.Clamp(MathF.Round(Math.Min(frame.Width, frame.Height) * 0.1f), 48f, 96f);

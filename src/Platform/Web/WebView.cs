@@ -28,11 +28,15 @@ public sealed class WebView : Component
     /// <summary>Applies <see cref="Frame"/>.</summary>
     public void UpdateFrame() => AppliedFrame = Frame;
 
+    /// <summary>Whether the last address loaded was opened (an address the URL opener refuses is not).</summary>
+    public bool IsOpened { get; private set; }
+
     /// <summary>Opens <paramref name="url"/> with the URL opener; returns whether it was opened (refusals are logged there).</summary>
     public bool LoadUrl(string url)
     {
         Url = url;
-        return UrlOpener.Open(url);
+        IsOpened = UrlOpener.Open(url);
+        return IsOpened;
     }
 
     /// <summary>Marks the view shown; the fade, edge and duration have no effect on the desktop.</summary>
