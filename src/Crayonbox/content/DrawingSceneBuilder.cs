@@ -56,6 +56,7 @@ public sealed class DrawingSceneBuilder
         new SceneObject("AudioSources").AddComponent<AudioSources>();
         ui = new SceneObject("UIEvents").AddComponent<UIEvents>();
         new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = AlbumSceneBuilder.AlbumOf(category);
+        new SceneObject("SceneStartup").AddComponent<SceneStartup>();
         var (middle, main, zoom) = Cameras();
         Paper();
         PictureCanvas(main);
