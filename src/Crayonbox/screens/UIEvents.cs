@@ -256,8 +256,14 @@ public class UIEvents : Component
             yield break;
         }
 
-        FindObjectOfType<LoadingPanel>()?.showPanel();
-        RequestScene(sceneName);
+        var panel = FindObjectOfType<LoadingPanel>();
+        panel?.showPanel();
+        if (!RequestScene(sceneName))
+        {
+            // Nothing will replace this screen, so the panel must not cover it.
+            panel?.hidePanel();
+        }
+
         yield return null;
     }
 }

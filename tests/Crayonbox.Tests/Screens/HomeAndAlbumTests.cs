@@ -141,7 +141,7 @@ public sealed class HomeAndAlbumTests
     }
 
     [Fact]
-    public void A_scene_switch_shows_the_loading_panel_first()
+    public void A_scene_switch_shows_the_loading_panel_first_and_a_switch_that_cannot_happen_hides_it()
     {
         var screen = new DrawingScreen(extra: static _ =>
         {
@@ -156,6 +156,10 @@ public sealed class HomeAndAlbumTests
         Assert.Equal(System.Numerics.Vector3.One, panel.Transform.LocalScale);
         Assert.Equal(DrawingScreen.SceneName, screen.Engine.Scenes.Active.Name);
         panel.hidePanel();
+        Assert.Equal(System.Numerics.Vector3.Zero, panel.Transform.LocalScale);
+
+        screen.Events.LoadSceneAsync("Nowhere");
+        screen.Engine.Step();
         Assert.Equal(System.Numerics.Vector3.Zero, panel.Transform.LocalScale);
     }
 
