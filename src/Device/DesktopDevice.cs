@@ -3,6 +3,7 @@ using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.Storage;
+using Brightleaf.Platform.Web;
 
 namespace Brightleaf.Device;
 
@@ -19,6 +20,7 @@ public sealed class DesktopDevice
         Folders = folders;
         Record = new DeviceRecord();
         Notices = new NoticeBoard(engine, Record);
+        WebViews = new WebViewPanel(engine);
         Activity = new HostActivity(Record, folders);
     }
 
@@ -30,6 +32,9 @@ public sealed class DesktopDevice
     public DeviceRecord Record { get; }
 
     public NoticeBoard Notices { get; }
+
+    /// <summary>What presents the app's web views.</summary>
+    public WebViewPanel WebViews { get; }
 
     /// <summary>The host activity, as the player class's "currentActivity" holds it.</summary>
     public HostActivity Activity { get; }
@@ -43,12 +48,16 @@ public sealed class DesktopDevice
         if (engine.Services.Get<DesktopDevice>() is { } earlier)
         {
             renderWorld.RemoveOverlay(earlier.Notices);
+            renderWorld.RemoveOverlay(earlier.WebViews);
         }
 
         var device = new DesktopDevice(engine, folders);
         engine.Services.Set(device);
         renderWorld.AddOverlay(device.Notices);
         device.Record.AddOverlay(device.Notices);
+        renderWorld.AddOverlay(device.WebViews);
+        device.Record.AddOverlay(device.WebViews);
+        engine.Services.Set<IWebViewHost>(device.WebViews);
         device.Register(engine.Services.GetOrAdd(static () => new JavaRegistry()));
 
         // A save killed mid-write leaves its hidden temporary file where a gallery would list it.

@@ -67,8 +67,8 @@ public sealed class DrawingSceneBuilder
         new SceneObject("SingletonManager").AddComponent<SingletonManager>().values = [PictureCatalogue.ManagerTemplate(category)];
         new SceneObject("AudioSources").AddComponent<AudioSources>();
         ui = new SceneObject("UIEvents").AddComponent<UIEvents>();
-        // The back key leads where the back button does: home, until album screens exist.
-        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = MainPlaceholderScene.Name;
+        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = AlbumSceneBuilder.AlbumOf(category);
+        new SceneObject("SceneStartup").AddComponent<SceneStartup>();
         var (middle, main, zoom) = Cameras();
         var sheet = Paper();
         PictureCanvas(main);

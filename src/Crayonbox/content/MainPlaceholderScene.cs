@@ -9,7 +9,7 @@ namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
 /// Stands in for the home screen until it is built: one friendly picture, a big button for each album
-/// (opening its drawing screen), the grown-ups' button with its gate and the promotion icon in the
+/// (opening its album), the grown-ups' button with its gate and the promotion icon in the
 /// upper corners beside the picture, and the rating prompt.
 /// </summary>
 public static class MainPlaceholderScene
@@ -29,10 +29,10 @@ public static class MainPlaceholderScene
     /// <summary>Each album's button: a picture of the album on a card of its colour, and the handler it opens.</summary>
     private static readonly (string Name, string Picture, Color Color, Action<UIEvents> Open)[] Albums =
     [
-        ("MainAlbumButton", "pictures/main/Cat.svg", Sunny, static u => u.LoadGameScene()),
-        ("FruitAlbumButton", "pictures/fruit/Apple.svg", Berry, static u => u.LoadFruitGameScene()),
-        ("SportAlbumButton", "pictures/sport/Football.svg", Leaf, static u => u.LoadSportGameScene()),
-        ("ToyAlbumButton", "pictures/toys/Teddy.svg", Sea, static u => u.LoadToyGameScene()),
+        ("MainAlbumButton", "pictures/main/Cat.svg", Sunny, static u => u.LoadAlbumScene()),
+        ("FruitAlbumButton", "pictures/fruit/Apple.svg", Berry, static u => u.LoadFruitAlbumScene()),
+        ("SportAlbumButton", "pictures/sport/Football.svg", Leaf, static u => u.LoadSportAlbumScene()),
+        ("ToyAlbumButton", "pictures/toys/Teddy.svg", Sea, static u => u.LoadToyAlbumScene()),
     ];
 
     public static void Build(Scene scene)
@@ -62,7 +62,7 @@ public static class MainPlaceholderScene
         var rate = new SceneObject("RateEngine").AddComponent<RateEngine>();
         rate.rateDlgPrefab = RateDialogTemplate.Create();
         rate.googleUrl = ServiceHubTemplate.StoreUrl;
-        new SceneObject("HomeStartup").AddComponent<HomeStartup>();
+        new SceneObject("MainScene").AddComponent<MainScene>();
     }
 
     /// <summary>

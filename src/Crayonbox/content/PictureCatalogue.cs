@@ -94,6 +94,9 @@ public static class PictureCatalogue
         var image = root.AddComponent<Image>();
         image.Sprite = picture.Outline.Sprite;
         image.RaycastTarget = false;
+
+        // The drawing screen sizes the root to the outline; an album card stretches it over a square frame.
+        image.PreserveAspect = true;
         var rect = (RectTransform)root.Transform;
         var size = picture.Outline.Sprite.Size;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);

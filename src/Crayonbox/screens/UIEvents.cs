@@ -44,6 +44,45 @@ public class UIEvents : Component
         }
     }
 
+    /// <summary>A picture of the album: the drawing screen of the live category opens on the album's page.</summary>
+    public void AlbumShapeEvent(TableShape? tableShape)
+    {
+        if (tableShape is null)
+        {
+            return;
+        }
+
+        TableShape.selectedShape = tableShape;
+        switch (ShapesManager.instance?.Name)
+        {
+            case "ShapesManager":
+                LoadGameScene();
+                break;
+            case "FruitShapesManager":
+                LoadFruitGameScene();
+                break;
+            case "SportShapesManager":
+                LoadSportGameScene();
+                break;
+            case "ToyShapesManager":
+                LoadToyGameScene();
+                break;
+        }
+    }
+
+    /// <summary>A dot of the album pager: the pager goes to the dot's page.</summary>
+    public void PointerButtonEvent(Pointer? pointer)
+    {
+        if (pointer is null || pointer.group is null || FindObjectOfType<ScrollSlider>() is not { } pager)
+        {
+            return;
+        }
+
+        pager.DisableCurrentPointer();
+        pager.currentGroupIndex = pointer.group.Index;
+        pager.GoToCurrentGroup();
+    }
+
     public void ToolClickEvent(Tool? tool)
     {
         var manager = Controller();
@@ -217,7 +256,14 @@ public class UIEvents : Component
             yield break;
         }
 
-        RequestScene(sceneName);
+        var panel = FindObjectOfType<LoadingPanel>();
+        panel?.showPanel();
+        if (!RequestScene(sceneName))
+        {
+            // Nothing will replace this screen, so the panel must not cover it.
+            panel?.hidePanel();
+        }
+
         yield return null;
     }
 }

@@ -103,6 +103,33 @@ public sealed class ParentGateTests : IDisposable
     }
 
     [Fact]
+    public void A_callers_action_runs_once_after_a_right_answer_while_its_target_lives()
+    {
+        var target = new SceneObject("Asker");
+        var runs = 0;
+
+        Assert.True(ParentGatePopup.ask(target, _ => runs++));
+        Assert.Equal(ParentGatePopup.ACTION_CALLER, popup.mAction);
+        GateAnswers.Wrong(popup);
+        Assert.Equal(0, runs);
+
+        ParentGatePopup.ask(target, _ => runs++);
+        GateAnswers.Right(popup);
+        Assert.Equal(1, runs);
+
+        ParentGatePopup.ask(target, _ => runs++);
+        popup.showPopup(ParentGatePopup.ACTION_URL);
+        GateAnswers.Right(popup);
+        Assert.Equal(1, runs);
+
+        ParentGatePopup.ask(target, _ => runs++);
+        EngineObject.Destroy(target);
+        world.Engine.Step();
+        GateAnswers.Right(popup);
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
     public void Close_hides_without_running_anything()
     {
         popup.showPopup(ParentGatePopup.ACTION_URL);

@@ -187,19 +187,32 @@ public sealed class PromoteEngineTests : IDisposable
     }
 
     [Fact]
-    public void The_store_opens_only_with_an_address_and_the_large_panel_buttons_reach_the_engine()
+    public void The_large_panel_opens_the_store_only_past_the_parent_gate_and_only_with_an_address()
     {
         var callbacks = new SceneObject("Large").AddComponent<PromoteBtnCallBack>();
         engine.mImagePanel = callbacks.SceneObject;
+        engine.mAppUrl = "https://example.org/store";
 
         callbacks.OnPromoteImageClick();
         Assert.Empty(UrlOpener.OpenedUrls);
 
-        engine.mAppUrl = "https://example.org/store";
+        var gate = ParentGateTemplate.Build("https://example.org/parents");
+        world.Engine.Step();
         callbacks.OnPromoteImageClick();
+        Assert.Equal((true, ParentGatePopup.ACTION_PROMOTE), (gate.isShown, gate.mAction));
+        Assert.Empty(UrlOpener.OpenedUrls);
+        GateAnswers.Wrong(gate);
+        Assert.Empty(UrlOpener.OpenedUrls);
+        callbacks.OnPromoteImageClick();
+        GateAnswers.Right(gate);
+        Assert.Equal(["https://example.org/store"], UrlOpener.OpenedUrls);
+
+        engine.mAppUrl = string.Empty;
+        callbacks.OnPromoteImageClick();
+        GateAnswers.Right(gate);
         callbacks.OnPromoteCloseClick();
 
-        Assert.Equal(["https://example.org/store"], UrlOpener.OpenedUrls);
+        Assert.Single(UrlOpener.OpenedUrls);
         Assert.False(callbacks.SceneObject.ActiveSelf);
         Assert.Equal("PromoteEngine", engine.getTag());
     }

@@ -17,11 +17,12 @@ internal sealed class DrawingRun : IDisposable
     private readonly List<string> lines = [];
     private int frame = 4;
 
-    public DrawingRun(string scene, bool window = false, string size = "1280x720")
+    public DrawingRun(string scene, bool window = false, string size = "1280x720", bool touch = false)
     {
         Scene = scene;
         Window = window;
         Size = size;
+        Touch = touch;
     }
 
     public string Scene { get; }
@@ -29,6 +30,9 @@ internal sealed class DrawingRun : IDisposable
     public bool Window { get; }
 
     public string Size { get; }
+
+    /// <summary>Runs as a touch platform: the replay's pointer events become touches.</summary>
+    public bool Touch { get; }
 
     public string DataFolder => temp.File("data");
 
@@ -156,6 +160,11 @@ internal sealed class DrawingRun : IDisposable
         if (!Window)
         {
             args.Add("--headless");
+        }
+
+        if (Touch)
+        {
+            args.Add("--touch");
         }
 
         if (replay is not null)
