@@ -1,4 +1,6 @@
+using Brightleaf.Device.Ads;
 using Brightleaf.Device.Java;
+using Brightleaf.Platform.Ads;
 using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
@@ -8,16 +10,19 @@ namespace Brightleaf.Device;
 /// <summary>
 /// The desktop standing in for the phone: installed once per engine, it registers the Java
 /// classes the app calls (the player class with the host activity, the picture manager, Intent,
-/// Uri and File), puts its notices on screen and keeps the run's <see cref="DeviceRecord"/>.
+/// Uri and File, the splash dialog, the ad managers), runs the simulated ad network behind the ad
+/// SDK's binding, puts its notices and ads on screen and keeps the run's <see cref="DeviceRecord"/>.
 /// </summary>
 public sealed class DesktopDevice
 {
-    private DesktopDevice(Engine engine, DeviceFolders folders)
+    private DesktopDevice(Engine engine, DeviceFolders folders, AdFill ads)
     {
         Folders = folders;
         Record = new DeviceRecord();
         Notices = new NoticeBoard(engine, Record);
         Activity = new HostActivity(Record, folders);
+        AdScreen = new AdScreen(engine, Record);
+        AdNetwork = new SimulatedAdNetwork(AdScreen, ads);
     }
 
     /// <summary>The device installed on the current engine, or null.</summary>
@@ -32,8 +37,23 @@ public sealed class DesktopDevice
     /// <summary>The host activity, as the player class's "currentActivity" holds it.</summary>
     public HostActivity Activity { get; }
 
-    /// <summary>Installs the device on <paramref name="engine"/> (the current one by default), replacing an earlier install there.</summary>
-    public static DesktopDevice Install(DeviceFolders folders, Engine? engine = null)
+    /// <summary>The ads on screen.</summary>
+    public AdScreen AdScreen { get; }
+
+    /// <summary>The network behind the ad SDK's binding and the Huawei manager.</summary>
+    public SimulatedAdNetwork AdNetwork { get; }
+
+    public SplashAdManager SplashAds { get; private set; } = null!;
+
+    public NativeAdManager NativeAds { get; private set; } = null!;
+
+    public HuaweiAdManager HuaweiAds { get; private set; } = null!;
+
+    /// <summary>
+    /// Installs the device on <paramref name="engine"/> (the current one by default), replacing an
+    /// earlier install there; <paramref name="ads"/> says how its ad networks answer.
+    /// </summary>
+    public static DesktopDevice Install(DeviceFolders folders, Engine? engine = null, AdFill ads = AdFill.Fill)
     {
         ArgumentNullException.ThrowIfNull(folders);
         engine ??= Engine.Current;
@@ -41,13 +61,16 @@ public sealed class DesktopDevice
         if (engine.Services.Get<DesktopDevice>() is { } earlier)
         {
             renderWorld.RemoveOverlay(earlier.Notices);
+            earlier.AdScreen.Detach();
+            earlier.AdNetwork.Detach();
         }
 
-        var device = new DesktopDevice(engine, folders);
+        var device = new DesktopDevice(engine, folders, ads);
         engine.Services.Set(device);
         renderWorld.AddOverlay(device.Notices);
         device.Record.AddOverlay(device.Notices);
         device.Register(engine.Services.GetOrAdd(static () => new JavaRegistry()));
+        AdBinding.Of(engine).Network = device.AdNetwork;
         return device;
     }
 
@@ -62,5 +85,8 @@ public sealed class DesktopDevice
         UriObject.Register(registry);
         FileObject.Register(registry, Folders);
         SplashDialogManager.Register(registry, Record);
+        SplashAds = SplashAdManager.Register(registry, AdScreen);
+        NativeAds = NativeAdManager.Register(registry, AdScreen);
+        HuaweiAds = HuaweiAdManager.Register(registry, AdNetwork, AdScreen);
     }
 }

@@ -1,5 +1,6 @@
 using Brightleaf.Crayonbox.Content;
 using Brightleaf.Device;
+using Brightleaf.Device.Ads;
 using Brightleaf.Platform.Audio;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
@@ -74,7 +75,8 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
 
     /// <summary>
     /// The phone's side on the desktop: its folders become the app's data folders, the preferences
-    /// live there, and addresses open in the desktop's browser unless the run is headless.
+    /// live there, addresses open in the desktop's browser unless the run is headless, and its ad
+    /// networks answer as <c>--ads</c> says.
     /// </summary>
     private DesktopDevice InstallDevice(Engine engine)
     {
@@ -83,7 +85,13 @@ internal sealed class AppSession(LaunchOptions options, IReadOnlyList<ReplayEven
         AppInfo.DataPath = folders.ApplicationDataPath;
         Preferences.Store = PreferenceStore.OpenDefault();
         UrlOpener.Launcher = options.Headless ? UrlOpener.RecordOnly : DesktopUrlLauncher.Launch;
-        return DesktopDevice.Install(folders, engine);
+        var ads = options.Ads switch
+        {
+            AdsMode.NoFill => AdFill.NoFill,
+            AdsMode.Off => AdFill.Off,
+            _ => AdFill.Fill,
+        };
+        return DesktopDevice.Install(folders, engine, ads);
     }
 
     /// <summary>The sound card in window mode; headless runs keep the silent device that only records.</summary>

@@ -9,6 +9,7 @@ namespace Brightleaf.Crayonbox.Tests.Scenes;
 /// Runs the app in-process as the command line does (a drawing scene started on its own, a
 /// fixed clock, a replay, dumps into a temp folder, device files under --data) and reads back what
 /// the dumps show. Coordinates come from the dumps' hit points, as an outside checker's would.
+/// The simulated ad network is off unless asked for, so no ad covers what a test presses.
 /// </summary>
 internal sealed class DrawingRun : IDisposable
 {
@@ -18,11 +19,12 @@ internal sealed class DrawingRun : IDisposable
     private readonly List<string> lines = [];
     private int frame = 4;
 
-    public DrawingRun(string scene, bool window = false, string size = "1280x720")
+    public DrawingRun(string scene, bool window = false, string size = "1280x720", string ads = "off")
     {
         Scene = scene;
         Window = window;
         Size = size;
+        Ads = ads;
     }
 
     public string Scene { get; }
@@ -30,6 +32,9 @@ internal sealed class DrawingRun : IDisposable
     public bool Window { get; }
 
     public string Size { get; }
+
+    /// <summary>The <c>--ads</c> mode of the runs.</summary>
+    public string Ads { get; }
 
     public string DataFolder => temp.File("data");
 
@@ -152,7 +157,7 @@ internal sealed class DrawingRun : IDisposable
         var args = new List<string>
         {
             "--scene", Scene, "--fixed-dt", FrameTime.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--dump", dump, "--data", DataFolder, "--window", Size, "--seed", "7",
+            "--dump", dump, "--data", DataFolder, "--window", Size, "--seed", "7", "--ads", Ads,
         };
         if (!Window)
         {
