@@ -10,7 +10,7 @@ namespace Brightleaf.Crayonbox.Automation;
 /// Places objects with a 2D collider through the cameras that draw them to the window: the
 /// collider's bounds, and a pixel where a press meets this collider and no collider above it.
 /// The topmost camera (highest depth) that shows the object wins. A pixel under a UI control (a
-/// button, the palette) does not count: the control would take the press.
+/// button, the palette) or a device overlay does not count: it would take the press.
 /// </summary>
 internal sealed class ColliderScreenProbe : IScreenProbe
 {
@@ -81,6 +81,12 @@ internal sealed class ColliderScreenProbe : IScreenProbe
 
     private static bool UnderControl(Vector2 screenPixel)
     {
+        // A device overlay (an ad, a dialog) there takes the press before any control or collider.
+        if (EventSystem.PointerCapture?.Invoke(screenPixel) == true)
+        {
+            return true;
+        }
+
         var hits = EventSystem.Current?.RaycastAll(screenPixel);
         return hits is { Count: > 0 } && hits[0].SceneObject.GetComponentInParent<Selectable>() is not null;
     }

@@ -35,12 +35,13 @@ internal sealed record AdCreative(string Headline, string Line, Color Background
         switch (Art)
         {
             case AdArt.Blocks:
+                var bottom = c.Y + (unit * 0.45f);
                 for (var i = 0; i < 3; i++)
                 {
-                    var side = unit * (0.34f - (i * 0.05f));
+                    var side = unit * (0.32f - (i * 0.05f));
                     var sway = MathF.Sin((t * 2) + i) * unit * 0.02f * i;
-                    var bottom = c.Y + (unit * 0.45f) - (i * unit * 0.31f);
                     painter.Box(new Rect(c.X - (side / 2) + sway, bottom - side, side, side), side * 0.15f, Bright[(i * 2) % Bright.Length]);
+                    bottom -= side + (unit * 0.02f);
                 }
 
                 break;
@@ -55,13 +56,14 @@ internal sealed record AdCreative(string Headline, string Line, Color Background
 
                 break;
             case AdArt.Rainbow:
-                painter.PushClip(new Rect(area.X, area.Y, area.Width, c.Y + (unit * 0.2f) - area.Y));
+                var foot = c.Y + (unit * 0.25f);
+                painter.PushClip(new Rect(area.X, area.Y, area.Width, foot - area.Y));
                 for (var i = 0; i < 5; i++)
                 {
-                    painter.Circle(new Vector2(c.X, c.Y + (unit * 0.2f)), unit * (0.45f - (i * 0.06f)), Bright[i]);
+                    painter.Circle(new Vector2(c.X, foot), unit * (0.45f - (i * 0.06f)), Bright[i]);
                 }
 
-                painter.Circle(new Vector2(c.X, c.Y + (unit * 0.2f)), unit * 0.15f, Background);
+                painter.Circle(new Vector2(c.X, foot), unit * 0.15f, Background);
                 painter.PopClip();
                 break;
             case AdArt.Sun:

@@ -78,9 +78,10 @@ public sealed class SplashAdOverlay : AdOverlay
         var window = new Vector2(area.Width, area.Height);
         var unit = Unit(window);
         painter.Box(area, 0, creative.Background);
-        creative.DrawArt(painter, new Rect((window.X / 2) - (unit * 0.28f), (window.Y * 0.36f) - (unit * 0.28f), unit * 0.56f, unit * 0.56f), SecondsShown);
-        painter.TextCentred(creative.Headline, new Vector2(window.X / 2, (window.Y * 0.36f) + (unit * 0.36f)), unit * 0.08f, Ink);
-        painter.TextCentred(creative.Line, new Vector2(window.X / 2, (window.Y * 0.36f) + (unit * 0.45f)), unit * 0.045f, Muted);
+        var middle = window.Y * 0.33f;
+        creative.DrawArt(painter, new Rect((window.X / 2) - (unit * 0.24f), middle - (unit * 0.24f), unit * 0.48f, unit * 0.48f), SecondsShown);
+        painter.TextCentred(creative.Headline, new Vector2(window.X / 2, middle + (unit * 0.33f)), unit * 0.08f, Ink);
+        painter.TextCentred(creative.Line, new Vector2(window.X / 2, middle + (unit * 0.42f)), unit * 0.045f, Muted);
 
         var action = ActionRect(window);
         painter.Box(action, action.Height / 2, creative.Accent);

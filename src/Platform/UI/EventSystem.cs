@@ -81,8 +81,9 @@ public sealed class EventSystem : Component
 
     /// <summary>
     /// A window pixel (whole numbers, origin bottom-left) inside <paramref name="target"/>'s raycast area
-    /// (its own graphic, else its children's) where the topmost hit is the target or one of its children,
-    /// so a press there reaches it; null when no such pixel is on screen.
+    /// (its own graphic, else its children's) where the topmost hit is the target or one of its children
+    /// and no <see cref="PointerCapture"/> takes the pointer, so a press there reaches it; null when no
+    /// such pixel is on screen.
     /// </summary>
     public Vector2? FindHitPoint(Component target)
     {
@@ -434,7 +435,7 @@ public sealed class EventSystem : Component
 
         private bool Reaches(Vector2 p, List<RaycastResult> results, int width, int height)
         {
-            if (p.X < 0 || p.X >= width || p.Y <= 0 || p.Y > height)
+            if (p.X < 0 || p.X >= width || p.Y <= 0 || p.Y > height || UiRegistry.Current.PointerCapture?.Invoke(p) == true)
             {
                 return false;
             }

@@ -49,4 +49,18 @@ public class FindHitPointTests
 
         Assert.Equal(icon.RectTransform.ScreenRect!.Value.Center, point);
     }
+
+    [Fact]
+    public void A_pixel_the_pointer_capture_takes_is_never_a_hit_point()
+    {
+        var target = ui.ButtonAt("Target", new Vector2(200, 200), new Vector2(200, 100));
+        EventSystem.PointerCapture = p => p.X < 260;
+
+        var point = ui.EventSystem!.FindHitPoint(target);
+
+        Assert.NotNull(point);
+        Assert.True(point.Value.X >= 260, "point " + point + " lies under the capture");
+        EventSystem.PointerCapture = _ => true;
+        Assert.Null(ui.EventSystem.FindHitPoint(target));
+    }
 }
