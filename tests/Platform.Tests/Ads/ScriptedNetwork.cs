@@ -13,9 +13,23 @@ internal sealed class ScriptedNetwork : IAdNetwork
 
     public IAdAnswer LastAnswer => Loads[^1].Answer;
 
+    /// <summary>Runs at each load, so a test can tell its order among other calls.</summary>
+    public Action<AdKind>? LoadHook { get; set; }
+
+    /// <summary>Runs at each show.</summary>
+    public Action? ShownHook { get; set; }
+
     public void RequestPermissions() => PermissionRequests++;
 
-    public void Load(AdKind kind, AdSlot slot, IAdAnswer answer) => Loads.Add((kind, slot, answer));
+    public void Load(AdKind kind, AdSlot slot, IAdAnswer answer)
+    {
+        Loads.Add((kind, slot, answer));
+        LoadHook?.Invoke(kind);
+    }
 
-    public void Show(NetworkAd ad) => Shown.Add(ad);
+    public void Show(NetworkAd ad)
+    {
+        Shown.Add(ad);
+        ShownHook?.Invoke();
+    }
 }
