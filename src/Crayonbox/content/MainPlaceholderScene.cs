@@ -21,6 +21,9 @@ public static class MainPlaceholderScene
     private const float AlbumButtonSize = 170f;
     private const float AlbumButtonGap = 36f;
 
+    /// <summary>Centre height of the album row: its cards stay above the banner band along the bottom edge.</summary>
+    private const float AlbumRowY = 150f;
+
     /// <summary>Each album's button: a picture of the album on a card of its colour, and the handler it opens.</summary>
     private static readonly (string Name, string Picture, Color Color, Action<UIEvents> Open)[] Albums =
     [
@@ -56,7 +59,7 @@ public static class MainPlaceholderScene
         {
             var (name, pictureFile, color, open) = Albums[i];
             var x = (-row / 2) + (AlbumButtonSize / 2) + (i * (AlbumButtonSize + AlbumButtonGap));
-            var card = ServiceUi.Card(name, canvas.Transform, new Vector2(0.5f, 0f), new Vector2(x, 130), new Vector2(AlbumButtonSize, AlbumButtonSize), color, 40f);
+            var card = ServiceUi.Card(name, canvas.Transform, new Vector2(0.5f, 0f), new Vector2(x, AlbumRowY), new Vector2(AlbumButtonSize, AlbumButtonSize), color, 40f);
             var button = card.SceneObject.AddComponent<Button>();
             button.OnClick.AddListener(events, open);
             var icon = ServiceUi.Card("Picture", card.Transform, ServiceUi.Centre, Vector2.Zero, new Vector2(AlbumButtonSize - 36, AlbumButtonSize - 36), Color.White, 28f);

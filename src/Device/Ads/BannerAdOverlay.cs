@@ -124,7 +124,9 @@ public sealed class BannerAdOverlay : AdOverlay
 
         if (asking)
         {
-            painter.Text("Hide this ad?", new Vector2(inner.X + (h * 0.3f), area.Y + (h * 0.32f)), h * 0.32f, Ink);
+            var question = Fit(painter, "Hide this ad?", h * 0.32f, Choice(area, 0).X - inner.X - (h * 0.5f));
+            var size = painter.Measure("Hide this ad?", question);
+            painter.Text("Hide this ad?", new Vector2(inner.X + (h * 0.3f), area.Y + ((h - size.Y) / 2)), question, Ink);
             DrawChoice(painter, Choice(area, 0), "Hide", creative.Accent, Color.White);
             DrawChoice(painter, Choice(area, 1), "Keep", CrossFill, Ink);
             return;
@@ -135,9 +137,18 @@ public sealed class BannerAdOverlay : AdOverlay
         var art = new Rect(inner.X + (h * 0.95f), area.Y + (h * 0.12f), h * 0.76f, h * 0.76f);
         creative.DrawArt(painter, art, SecondsShown);
         var textLeft = art.X + art.Width + (h * 0.2f);
-        painter.Text(creative.Headline, new Vector2(textLeft, area.Y + (h * 0.16f)), h * 0.34f, Ink);
-        painter.Text(creative.Line, new Vector2(textLeft, area.Y + (h * 0.56f)), h * 0.24f, Muted);
-        DrawRoundButton(painter, Cross(area), CrossFill, (c, r) => painter.Cross(c, r * 0.9f, Muted));
+        var cross = Cross(area);
+        var room = cross.X - textLeft - (h * 0.15f);
+        painter.Text(creative.Headline, new Vector2(textLeft, area.Y + (h * 0.16f)), Fit(painter, creative.Headline, h * 0.34f, room), Ink);
+        painter.Text(creative.Line, new Vector2(textLeft, area.Y + (h * 0.56f)), Fit(painter, creative.Line, h * 0.24f, room), Muted);
+        DrawRoundButton(painter, cross, CrossFill, (c, r) => painter.Cross(c, r * 0.9f, Muted));
+    }
+
+    /// <summary>The font size, at most <paramref name="size"/>, at which <paramref name="text"/> fits in <paramref name="room"/> pixels.</summary>
+    private static float Fit(AdPainter painter, string text, float size, float room)
+    {
+        var width = painter.Measure(text, size).X;
+        return width <= room || width <= 0 ? size : MathF.Max(1, size * MathF.Max(0, room) / width);
     }
 
     private static Rect Cross(Rect area)

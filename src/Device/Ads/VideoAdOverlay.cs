@@ -130,18 +130,18 @@ public sealed class VideoAdOverlay : AdOverlay
         var text = Completed ? "Reward earned!" : "Watch to the end for your reward";
         var font = unit * 0.045f;
         var size = painter.Measure(text, font);
-        var star = font * 0.7f;
-        var box = new Rect((window.X - size.X - (star * 3)) / 2, unit * 0.05f, size.X + (star * 3), font * 1.6f);
+        var star = font * 0.55f;
+        var box = new Rect((window.X - size.X - (star * 4.5f)) / 2, unit * 0.045f, size.X + (star * 4.5f), font * 1.7f);
         painter.Box(box, box.Height / 2, ControlFill);
-        painter.Star(new Vector2(box.X + (star * 1.2f), box.Center.Y), star, Completed ? Gold : Color.FromHex("#c9c6d8"));
-        painter.Text(text, new Vector2(box.X + (star * 2.4f), box.Center.Y - (size.Y / 2)), font, Ink);
+        painter.Star(new Vector2(box.X + (star * 1.8f), box.Center.Y), star, Completed ? Gold : Color.FromHex("#c9c6d8"));
+        painter.Text(text, new Vector2(box.X + (star * 3.3f), box.Center.Y - (size.Y / 2)), font, Ink);
     }
 
     private static Rect Card(Vector2 window)
     {
         var unit = MathF.Min(window.X, window.Y);
-        var size = new Vector2(MathF.Min(window.X * 0.86f, unit * 1.3f), unit * 0.7f);
-        return new Rect((window.X - size.X) / 2, (window.Y - size.Y) / 2 - (unit * 0.03f), size.X, size.Y);
+        var size = new Vector2(MathF.Min(window.X * 0.86f, unit * 1.3f), unit * 0.64f);
+        return new Rect((window.X - size.X) / 2, ((window.Y - size.Y) / 2) + (unit * 0.01f), size.X, size.Y);
     }
 
     private static Rect CloseRect(Vector2 window)

@@ -146,4 +146,20 @@ public sealed class SimulatedAdNetworkTests
         Assert.Empty(ads.Device.AdScreen.Open);
         Assert.Throws<Brightleaf.Platform.Android.AndroidJavaException>(() => manager.Call("showSplashAd", ads.Activity, "not an ad"));
     }
+
+    [Fact]
+    public void On_a_touch_platform_a_tap_on_the_close_button_closes_the_video()
+    {
+        using var ads = new AdDevice();
+        ads.Engine.Input.IsMobilePlatform = true;
+        var recorder = ads.Load(AdKind.FullScreenVideo);
+        ads.Seconds(1.5);
+        recorder.FullScreen.ShowFullScreenVideoAd();
+        ads.Engine.Step();
+
+        ads.Click("interstitial-ad", "close");
+
+        Assert.Empty(ads.Device.AdScreen.Open);
+        Assert.Contains("close", recorder.Calls);
+    }
 }
