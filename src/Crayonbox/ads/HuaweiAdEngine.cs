@@ -18,8 +18,6 @@ public partial class HuaweiAdEngine : Component
     /// <summary>The network's public test slot for interstitials: the ads served here are test ads.</summary>
     private static readonly string INTERSTITIAL_AD_ID = "testb4znbuh3n2";
 
-    private volatile bool rewardReported;
-
     public static HuaweiAdEngine? sInstance;
 
     public AndroidJavaObject? activity;
@@ -28,16 +26,12 @@ public partial class HuaweiAdEngine : Component
 
     public ListenerAdapter? listenerAdapter;
 
+    /// <summary>Set by a reward report (from any thread), cleared by the next frame's update.</summary>
+    public volatile bool needRewardCallback;
+
     static HuaweiAdEngine()
     {
         Brightleaf.Platform.Core.Engine.Resetting += () => sInstance = null;
-    }
-
-    /// <summary>Set by a reward report (from any thread), cleared by the next frame's update.</summary>
-    public bool needRewardCallback
-    {
-        get => rewardReported;
-        set => rewardReported = value;
     }
 
     public AndroidJavaObject GetActivity() =>
