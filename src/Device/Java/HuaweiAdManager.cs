@@ -1,6 +1,5 @@
 using Brightleaf.Device.Ads;
 using Brightleaf.Platform.Android;
-using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Device.Java;
 
@@ -21,9 +20,8 @@ public sealed class HuaweiAdManager : JavaInstance
     private const int MaxSlotIdLength = 32;
     private readonly SimulatedAdNetwork network;
     private readonly AdScreen screen;
-    private readonly object gate = new();
+    private readonly CallbackThread callbacks = new("HuaweiAdManager callbacks");
     private AndroidJavaProxy? listener;
-    private Task callbacks = Task.CompletedTask;
 
     private HuaweiAdManager(SimulatedAdNetwork network, AdScreen screen)
         : base(JavaName)
@@ -84,17 +82,8 @@ public sealed class HuaweiAdManager : JavaInstance
     /// <summary>An interstitial is loaded and not yet shown.</summary>
     public bool InterstitialLoaded { get; private set; }
 
-    /// <summary>Finishes once every listener call reported so far has run on the callback thread.</summary>
-    public Task PendingCallbacks
-    {
-        get
-        {
-            lock (gate)
-            {
-                return callbacks;
-            }
-        }
-    }
+    /// <summary>Waits until every listener call reported so far has run on the callback thread; false on a time-out.</summary>
+    public bool WaitForCallbacks(TimeSpan timeout) => callbacks.WaitIdle(timeout);
 
     internal static HuaweiAdManager Register(JavaRegistry registry, SimulatedAdNetwork network, AdScreen screen)
     {
@@ -193,29 +182,9 @@ public sealed class HuaweiAdManager : JavaInstance
     /// <summary>Calls the listener on the callback thread, one call after the other, in the order reported.</summary>
     private void Report(string callback)
     {
-        var target = listener;
-        if (target is null)
+        if (listener is { } target)
         {
-            return;
-        }
-
-        lock (gate)
-        {
-            callbacks = callbacks.ContinueWith(
-                _ =>
-                {
-                    try
-                    {
-                        target.Invoke(callback);
-                    }
-                    catch (Exception e)
-                    {
-                        Log.Exception(e);
-                    }
-                },
-                CancellationToken.None,
-                TaskContinuationOptions.None,
-                TaskScheduler.Default);
+            callbacks.Post(() => target.Invoke(callback));
         }
     }
 }

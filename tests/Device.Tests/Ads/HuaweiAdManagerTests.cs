@@ -100,7 +100,7 @@ public sealed class HuaweiAdManagerTests
         return (manager, listener);
     }
 
-    private static void Flush(AdDevice ads) => Assert.True(ads.Device.HuaweiAds.PendingCallbacks.Wait(TimeSpan.FromSeconds(10)));
+    private static void Flush(AdDevice ads) => Assert.True(ads.Device.HuaweiAds.WaitForCallbacks(TimeSpan.FromSeconds(10)));
 
     private sealed class Listener() : AndroidJavaProxy(HuaweiAdManager.ListenerInterface)
     {
