@@ -22,7 +22,7 @@ public static class MainPlaceholderScene
     private const float AlbumButtonGap = 36f;
 
     /// <summary>Centre height of the album row: its cards stay above the banner band along the bottom edge.</summary>
-    private const float AlbumRowY = 150f;
+    private const float AlbumRowY = 190f;
 
     /// <summary>Each album's button: a picture of the album on a card of its colour, and the handler it opens.</summary>
     private static readonly (string Name, string Picture, Color Color, Action<UIEvents> Open)[] Albums =

@@ -5,7 +5,7 @@ namespace Brightleaf.Device.Ads;
 
 /// <summary>
 /// A banner: a strip along the bottom edge of the window, centred, 300 × 35 device points where a
-/// point is a 400th of the window's height, and never wider than half the window. That keeps it
+/// point is a 400th of the window's height, and never wider than 45 % of the window. That keeps it
 /// between the side columns of the app's screens and below their lowest controls. Its creative
 /// changes at the carousel interval the ad carries. The cross opens a dislike choice ("Hide" or
 /// "Keep"); the banner stays until whoever showed it takes it down.
@@ -59,8 +59,9 @@ public sealed class BannerAdOverlay : AdOverlay
     {
         var point = window.Y / 400f;
         var size = PointSize * point;
-        var width = MathF.Min(size.X, window.X / 2);
-        return new Rect(MathF.Round((window.X - width) / 2), MathF.Round(window.Y - size.Y), MathF.Round(width), MathF.Round(size.Y));
+        var width = MathF.Floor(MathF.Min(size.X, window.X * 0.45f));
+        var height = MathF.Floor(size.Y);
+        return new Rect(MathF.Round((window.X - width) / 2), window.Y - height, width, height);
     }
 
     private protected override void OnOpened()

@@ -18,13 +18,13 @@ public sealed class NativeAdManagerTests : IDisposable
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     [InlineData(800, 1000)]
-    public void The_banner_lies_centred_on_the_bottom_edge_in_the_bottom_tenth_and_at_most_half_as_wide_as_the_window(int width, int height)
+    public void The_banner_lies_centred_on_the_bottom_edge_in_the_bottom_tenth_and_at_most_45_percent_as_wide_as_the_window(int width, int height)
     {
         var area = BannerAdOverlay.Place(new Vector2(width, height));
 
         Assert.Equal(height, area.Y + area.Height);
         Assert.True(area.Height <= height * 0.09f, "banner " + area + " is higher than the band kept for it");
-        Assert.True(area.Width <= width / 2f, "banner " + area + " is wider than half the window");
+        Assert.True(area.Width <= width * 0.45f, "banner " + area + " is wider than the band kept for it");
         Assert.Equal(width / 2f, area.X + (area.Width / 2), 1f);
     }
 
