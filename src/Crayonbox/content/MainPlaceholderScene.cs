@@ -26,6 +26,9 @@ public static class MainPlaceholderScene
 
     private static readonly Vector2 ParentsButtonSize = new(200, 80);
 
+    /// <summary>Room kept free along the bottom edge for the banner ad (a tenth of the reference height).</summary>
+    private const float BannerBand = 72f;
+
     /// <summary>Each album's button: a picture of the album on a card of its colour, and the handler it opens.</summary>
     private static readonly (string Name, string Picture, Color Color, Action<UIEvents> Open)[] Albums =
     [
@@ -43,7 +46,7 @@ public static class MainPlaceholderScene
         var events = canvas.AddComponent<UIEvents>();
         var home = Child("Home", canvas.Transform);
         Stretch(home);
-        Group<VerticalLayoutGroup>(home, 16, TextAnchor.UpperCenter, new RectOffset(Margin, Margin, Margin, Margin), controlSize: true).ChildForceExpandWidth = true;
+        Group<VerticalLayoutGroup>(home, 16, TextAnchor.UpperCenter, new RectOffset(Margin, Margin, Margin, BannerBand), controlSize: true).ChildForceExpandWidth = true;
         var top = Child("Top", home.Transform);
         Element(top, new Vector2(-1, -1), Vector2.One);
         var wide = Group<HorizontalLayoutGroup>(top, 16, TextAnchor.UpperLeft, controlSize: true);

@@ -1,4 +1,5 @@
 using Brightleaf.Crayonbox.Logic;
+using Brightleaf.Crayonbox.Utility;
 using Brightleaf.Platform.Core;
 
 /// <summary>
@@ -8,12 +9,13 @@ using Brightleaf.Platform.Core;
 /// </summary>
 public class MainScene : Component
 {
+    /// <summary>The app's AdMob interstitial unit, handed on with the request (the networks in use go by their own slots).</summary>
+    public const string InterstitialUnitId = "ca-app-pub-5218426000000000/4000000001";
+
     /// <summary>Seconds after the start until the interstitial is asked for.</summary>
     public const float AD_DELAY = 2.0f;
 
-    public void LoadAd()
-    {
-    }
+    public void LoadAd() => AdsManager.instance?.ReqAdmobInterstitial(InterstitialUnitId);
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brightleaf.Crayonbox.Utility;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.UI;
 
@@ -30,6 +31,7 @@ public class UIEvents : Component
 
     public void BackToAlbumScene()
     {
+        AdsManager.instance?.ShowAdmobInterstitial(string.Empty);
         var album = ShapesManager.instance?.Name switch
         {
             "ShapesManager" => "Album",
@@ -166,6 +168,8 @@ public class UIEvents : Component
 
     public void ShowTrashConfirmDialog()
     {
+        AdsManager.instance?.ShowAdmobInterstitial(string.Empty);
+        AdsManager.instance?.ShowAdvertisment(AdPackage.AdEvent.Event.ON_SHOW_TRASH_DIALOG);
         DisableGameManager();
         SceneObject.Find("TrashConfirmDialog")?.GetComponent<ConfirmDialog>()?.Show();
         Analytics("ShowTrash");
@@ -179,6 +183,7 @@ public class UIEvents : Component
             return;
         }
 
+        AdsManager.instance?.ReqAdmobInterstitial(string.Empty);
         if (value.Name == "YesButton")
         {
             Log.Info("Trash Confirm Dialog : Yes button clicked");
@@ -191,6 +196,7 @@ public class UIEvents : Component
 
         value.GetComponentInParent<ConfirmDialog>()?.Hide();
         GameManager.interactable = true;
+        AdsManager.instance?.ShowAdvertisment(AdPackage.AdEvent.Event.ON_LOAD_GAME_SCENE);
     }
 
     public void NextButtonClickEvent() => Controller()?.NextShape();
