@@ -75,8 +75,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         var bar = Child("TopBar", screen.Transform);
         Element(bar, new Vector2(-1, TopBarHeight));
         Group<HorizontalLayoutGroup>(bar, 24, TextAnchor.MiddleLeft, new RectOffset(Margin, Margin, 4, 0));
-        // Back leads home until the album screens exist; then it is bound to BackToAlbumScene.
-        Button(bar, "BackButton", "Back", BigButton, u => u.BackToMainScene());
+        Button(bar, "BackButton", "Back", BigButton, u => u.BackToAlbumScene());
 
         var zoomButtons = Cluster(bar, "ZoomButtons");
         ZoomButton(zoomButtons, "ZoomOutButton", "ZoomOut", zoomIn: false);

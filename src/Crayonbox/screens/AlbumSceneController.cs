@@ -3,7 +3,8 @@ using Brightleaf.Platform.Storage;
 
 /// <summary>
 /// The album screen's start: it counts album visits ("enter_album", 0 to 1000, then from 0 again) and
-/// asks for the platform's review on the first visit and every fifth after it.
+/// asks for the platform's review on the first visit and every fifth after it, and has a rewarded video
+/// loaded for the print button.
 /// </summary>
 public class AlbumSceneController : Component
 {
@@ -23,5 +24,9 @@ public class AlbumSceneController : Component
         }
 
         Preferences.SetInt(KEY_ENTER_ALBUM, (long)visits + 1 > MAX_ENTER_ALBUM ? 0 : visits + 1);
+        if (EngineObject.IsAlive(PangolinAd.sInstance))
+        {
+            PangolinAd.sInstance!.LoadExpressRewardAd();
+        }
     }
 }
