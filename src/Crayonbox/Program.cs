@@ -1,6 +1,7 @@
 using Brightleaf.Crayonbox.Content;
 using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Device;
+using Brightleaf.Device.Ads;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Host;
 using Brightleaf.Platform.Storage;
@@ -45,7 +46,8 @@ internal static class Program
 
     /// <summary>
     /// The phone's side on the desktop: its folders become the app's data folders, the preferences
-    /// live there, and addresses open in the desktop's browser unless the run is headless.
+    /// live there, addresses open in the desktop's browser unless the run is headless, and its ad
+    /// networks answer as <c>--ads</c> says.
     /// </summary>
     private static void InstallDevice(Engine engine, LaunchOptions options)
     {
@@ -54,7 +56,13 @@ internal static class Program
         AppInfo.DataPath = folders.ApplicationDataPath;
         Preferences.Store = PreferenceStore.OpenDefault();
         UrlOpener.Launcher = options.Headless ? UrlOpener.RecordOnly : DesktopUrlLauncher.Launch;
-        var device = DesktopDevice.Install(folders, engine);
+        var ads = options.Ads switch
+        {
+            AdsMode.NoFill => AdFill.NoFill,
+            AdsMode.Off => AdFill.Off,
+            _ => AdFill.Fill,
+        };
+        var device = DesktopDevice.Install(folders, engine, ads);
         DumpSections.Current.AddDeviceReporter(new DesktopDeviceReporter(device));
     }
 }

@@ -138,6 +138,12 @@ public static class ColliderHitPoint
 
     private static bool UnderControl(Vector2 screenPixel)
     {
+        // A device overlay (an ad, a dialog) there takes the press before any control or collider.
+        if (EventSystem.PointerCapture?.Invoke(screenPixel) == true)
+        {
+            return true;
+        }
+
         var hits = EventSystem.Current?.RaycastAll(screenPixel);
         return hits is { Count: > 0 } && hits[0].SceneObject.GetComponentInParent<Selectable>() is not null;
     }

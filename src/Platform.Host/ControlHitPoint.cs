@@ -92,7 +92,8 @@ public static class ControlHitPoint
 
     private static bool Reaches(EventSystem system, Component target, Vector2 p, List<RaycastResult> results, int width, int height)
     {
-        if (p.X < 0 || p.X >= width || p.Y <= 0 || p.Y > height)
+        // Off screen, or under a device overlay that takes the pointer there.
+        if (p.X < 0 || p.X >= width || p.Y <= 0 || p.Y > height || EventSystem.PointerCapture?.Invoke(p) == true)
         {
             return false;
         }

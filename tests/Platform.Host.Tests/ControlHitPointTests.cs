@@ -68,4 +68,18 @@ public class ControlHitPointTests
         content.AnchoredPosition = new Vector2(-600, 0);
         Assert.Null(ControlHitPoint.Find(thumb));
     }
+
+    [Fact]
+    public void A_pixel_the_pointer_capture_takes_is_never_a_hit_point()
+    {
+        var target = ui.ButtonAt("Target", new Vector2(200, 200), new Vector2(200, 100));
+        EventSystem.PointerCapture = p => p.X < 260;
+
+        var point = ControlHitPoint.Find(target);
+
+        Assert.NotNull(point);
+        Assert.True(point.Value.X >= 260, "point " + point + " lies under the capture");
+        EventSystem.PointerCapture = _ => true;
+        Assert.Null(ControlHitPoint.Find(target));
+    }
 }

@@ -4,7 +4,7 @@ using Brightleaf.Platform.Animation;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
-using static Brightleaf.Crayonbox.Content.DrawingLayout;
+using static Brightleaf.Crayonbox.Content.UiKit;
 
 namespace Brightleaf.Crayonbox.Content;
 
@@ -26,18 +26,27 @@ public sealed class DrawingSceneBuilder
 
     private const int CursorOrder = 100;
 
-    /// <summary>Side of the paper's plate in its art's units (a hundredth of a world unit): the picture and a margin.</summary>
-    private const int PaperPlate = (int)(PictureHeight * 100) + 40;
+    /// <summary>World units of the cameras' half height before they are fitted to the window: a 720-pixel window shows 72 pixels a unit.</summary>
+    private const float CameraSize = 5f;
 
-    /// <summary>Side in world units of the paper inside its blue edge, which the marks stay within (the plate's rim ends 5.5 art units in).</summary>
-    private const float PaperInside = (PaperPlate - 11) / 100f;
+    /// <summary>The white sheet's margin around the picture, world units.</summary>
+    private const float SheetMargin = 0.4f;
+
+    /// <summary>
+    /// The picture's centre: a little below the middle of the window, as the top bar is taller than the
+    /// margin under the picture. The cameras are fitted around it, so it stays put for any window.
+    /// </summary>
+    private static readonly Vector3 PictureCentre = new(0, -40f / 72f, 0);
+
+    /// <summary>The width of the sheet's blue edge on each side, world units (the plate's rim ends 5.5 of its hundredths in).</summary>
+    private const float SheetRim = 0.055f;
 
     /// <summary>Pixel height of the picture the share button sends (the app's logo card).</summary>
     private const int SharedPictureHeight = 450;
 
     private readonly DrawingCategory category;
     private readonly int middleLayer = PictureCatalogue.MiddleLayer;
-    private readonly Sprite plate = ToolArt.Plate("plate", 96, 96, 26);
+    private readonly Sprite plate = Plate(new Vector2(96, 96), 26);
     private UIEvents ui = null!;
 
     private DrawingSceneBuilder(DrawingCategory category)
@@ -58,16 +67,17 @@ public sealed class DrawingSceneBuilder
         new SceneObject("SingletonManager").AddComponent<SingletonManager>().values = [PictureCatalogue.ManagerTemplate(category)];
         new SceneObject("AudioSources").AddComponent<AudioSources>();
         ui = new SceneObject("UIEvents").AddComponent<UIEvents>();
-        // The back key leads where the back button does: home, until album screens exist.
-        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = MainPlaceholderScene.Name;
+        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = AlbumSceneBuilder.AlbumOf(category);
+        new SceneObject("SceneStartup").AddComponent<SceneStartup>();
         var (middle, main, zoom) = Cameras();
-        Paper();
+        var sheet = Paper();
         PictureCanvas(main);
-        var drawingArea = DrawingCanvas(main);
+        var drawingArea = DrawingCanvas(main, sheet - (2 * SheetRim));
         var cursor = Cursor();
         var screen = new DrawingScreenUi(ui, plate, middle.GetComponent<CameraZoom>()!);
         var canvas = screen.Build();
         var magnifier = Magnifier(zoom, screen);
+        FitPicture(middle, main, screen, sheet);
         var controller = new SceneObject("GameManager").AddComponent<GameManager>();
         controller.cursor = cursor;
         controller.linePrefab = DrawingTemplates.Line(middleLayer);
@@ -119,17 +129,32 @@ public sealed class DrawingSceneBuilder
 
     /// <summary>
     /// A white sheet behind the picture, so the blank page and the gaps between parts are paper, not
-    /// sky. Its corners are square: marks are clipped to a rectangle, and a rounded corner would let
-    /// them show past the paper there.
+    /// sky; its side in world units. Its corners are square: marks are clipped to a rectangle, and a
+    /// rounded corner would let them show past the paper there.
     /// </summary>
-    private void Paper()
+    private float Paper()
     {
         var paper = new SceneObject("Paper") { Layer = middleLayer };
         paper.Transform.Position = PictureCentre;
+        var side = PictureCatalogue.PictureHeight + SheetMargin;
         var renderer = paper.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ToolArt.Plate("paper", PaperPlate, PaperPlate, 0);
+        // A plate of n units is drawn 2n pixels high, 100 pixels a world unit; half scale makes it n / 100 units.
+        renderer.Sprite = Plate(new Vector2(side * 100, side * 100), 0);
         renderer.SortingOrder = PictureCatalogue.PartsSortingOrder - 1000;
         paper.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        return side;
+    }
+
+    /// <summary>The cameras show as much of the world as keeps the sheet inside the draw area.</summary>
+    private static void FitPicture(Camera middle, Camera main, DrawingScreenUi screen, float sheet)
+    {
+        var fit = middle.SceneObject.AddComponent<PictureFit>();
+        fit.drawArea = screen.DrawArea;
+        fit.mainCamera = main;
+        fit.zoom = middle.GetComponent<CameraZoom>();
+        fit.drag = middle.GetComponent<CameraDrag>();
+        fit.sheetCentre = new Vector2(PictureCentre.X, PictureCentre.Y);
+        fit.sheetHalfSide = sheet / 2;
     }
 
     private void PictureCanvas(Camera main)
@@ -141,7 +166,7 @@ public sealed class DrawingSceneBuilder
         canvasObject.AddComponent<ShapesCanvas>().shapesContainer = container.Transform;
     }
 
-    private Transform DrawingCanvas(Camera main)
+    private Transform DrawingCanvas(Camera main, float paperInside)
     {
         var canvasObject = WorldCanvas("DrawCanvas", main, 0);
         var area = SceneObject.CreateChild("DrawingArea", canvasObject.Transform, withRectTransform: true);
@@ -150,8 +175,8 @@ public sealed class DrawingSceneBuilder
 
         // Every stroke, drip and stamp lives below the drawing area: none of it shows off the paper,
         // on screen, in the magnifier or in a saved picture.
-        var half = PaperInside / 2;
-        area.AddComponent<RendererClip>().Area = new Rect(-half, -half, PaperInside, PaperInside);
+        var half = paperInside / 2;
+        area.AddComponent<RendererClip>().Area = new Rect(-half, -half, paperInside, paperInside);
         canvasObject.AddComponent<DrawCanvas>();
         return area.Transform;
     }
@@ -164,7 +189,7 @@ public sealed class DrawingSceneBuilder
         canvas.SortingOrder = sortingOrder;
         canvas.WorldCamera = main;
         var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = new Vector2(PictureHeight, PictureHeight);
+        rect.SizeDelta = new Vector2(PictureCatalogue.PictureHeight, PictureCatalogue.PictureHeight);
         obj.Transform.Position = PictureCentre;
         return obj;
     }
@@ -185,13 +210,13 @@ public sealed class DrawingSceneBuilder
 
     private static RawImage Magnifier(Camera zoom, DrawingScreenUi screen)
     {
-        var output = SceneObject.CreateChild("CursorZoomOutput", screen.Root.Transform, withRectTransform: true);
-        Place(output, TopRight, new Vector2(-Margin, -TopBarHeight), new Vector2(ColumnWidth - Margin - 4, ColumnWidth - Margin - 4));
+        var output = Child("CursorZoomOutput", screen.Palette);
+        Place(output, TopRight, Vector2.Zero, new Vector2(DrawingScreenUi.MagnifierSide, DrawingScreenUi.MagnifierSide));
         var image = output.AddComponent<RawImage>();
         image.Texture = zoom.TargetTexture;
         image.RaycastTarget = false;
         output.AddComponent<Shadow>().EffectDistance = new Vector2(4, -4);
-        var frame = SceneObject.CreateChild("Frame", output.Transform, withRectTransform: true);
+        var frame = Child("Frame", output.Transform);
         Stretch(frame);
         var frameImage = frame.AddComponent<Image>();
         frameImage.Sprite = ToolArt.MagnifierFrame();
@@ -202,9 +227,8 @@ public sealed class DrawingSceneBuilder
     /// <summary>The save: what it hides (every control and the cursor), its flash above everything, its shutter sound, and the camera button that shakes when a save fails.</summary>
     private static void SaveAction(SceneObject canvas, SceneObject cursor)
     {
-        var flashCanvas = new SceneObject("FlashCanvas", withRectTransform: true);
-        flashCanvas.AddComponent<Canvas>().SortingOrder = 100;
-        var flash = SceneObject.CreateChild("Flash", flashCanvas.Transform, withRectTransform: true);
+        var flashCanvas = UiKit.Canvas("FlashCanvas", 100);
+        var flash = Child("Flash", flashCanvas.Transform);
         Stretch(flash);
         var image = flash.AddComponent<Image>();
         image.Color = new Color(1, 1, 1, 0);
@@ -215,6 +239,6 @@ public sealed class DrawingSceneBuilder
         print.flashEffect = animator;
         print.flashSFX = DrawingTemplates.Sound("shutter");
         print.objects = [canvas, cursor];
-        print.notSavedCue = canvas.Transform.Find("TopBar/SaveButton")?.SceneObject.AddComponent<ShakeCue>();
+        print.notSavedCue = canvas.Transform.Find("Screen/TopBar/PictureButtons/SaveButton")?.SceneObject.AddComponent<ShakeCue>();
     }
 }

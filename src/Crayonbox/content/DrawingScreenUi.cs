@@ -4,22 +4,39 @@ using Brightleaf.Platform.Animation;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
-using static Brightleaf.Crayonbox.Content.DrawingLayout;
+using static Brightleaf.Crayonbox.Content.UiKit;
 
 namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
-/// The drawing screen's controls on one canvas that scales with the window: a top bar (back, zoom,
-/// page turning with the picture number, undo and redo, trash and save, with the save button's
-/// reward-locked twin over it, which hides itself), the tools and thickness buttons down the left
-/// with the share button under them, the colours down the right, the draw area in the middle, and the
-/// trash dialog over its white overlay. Every button takes drawing input away while the pointer is on it.
+/// The drawing screen's controls on one canvas: a top bar (back, zoom, page turning with the picture
+/// number, undo and redo, trash, share and save, with the save button's reward-locked twin over it,
+/// which hides itself) over a body of three parts, the tool box (tools and thickness buttons), the
+/// draw area and the palette. In a wide window they are columns, tools left and colours right; in a
+/// window taller than wide they are rows, colours above the picture and the tools below it, joined
+/// there by the zoom and history buttons, which leave the narrower top bar
+/// (<see cref="DrawingScreenLayout"/>). The trash dialog waits over its white overlay. Every button
+/// takes drawing input away while the pointer is on it.
 /// </summary>
 internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom)
 {
+    /// <summary>Buttons a child presses most (back, pages, trash, save): a fingertip and then some.</summary>
+    private const float BigButton = 88;
+
+    private const float SmallButton = 76;
+
+    private const float TopBarHeight = 92;
+
+    private const float Margin = 12;
+
+    private const float Gap = 8;
+
     private const float ToolCell = 96;
+
     private const float ThicknessCell = 90;
-    private const float TopButton = 76;
+
+    /// <summary>The palette's width as a column and its height as a row: room for three colours across, or two rows of stickers.</summary>
+    private static readonly Vector2 PaletteSize = new(198, 230);
 
     private static readonly Color LabelPlate = Color.FromHex("#fff7e0");
 
@@ -31,31 +48,159 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
 
     public Transform ContentsParent { get; private set; } = null!;
 
+    /// <summary>The area between the controls where the picture lies.</summary>
+    public RectTransform DrawArea { get; private set; } = null!;
+
+    /// <summary>The palette panel; the magnifier shows over its top corner.</summary>
+    public Transform Palette { get; private set; } = null!;
+
+    /// <summary>The magnifier's side: it fits the palette's width as a column and its height as a row.</summary>
+    public static float MagnifierSide => MathF.Min(PaletteSize.X, PaletteSize.Y);
+
     public SceneObject Build()
     {
-        Root = new SceneObject("Canvas", withRectTransform: true) { Layer = 5 };
-        Root.AddComponent<Canvas>();
-        var scaler = Root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        Root.AddComponent<ScalerFit>();
-        DrawArea();
-        TopBar();
-        LeftColumn();
-        RightColumn();
+        Root = UiKit.Canvas("Canvas", 0);
+        var screen = Child("Screen", Root.Transform);
+        Stretch(screen);
+        Group<VerticalLayoutGroup>(screen, 0, TextAnchor.UpperLeft, controlSize: true).ChildForceExpandWidth = true;
+        var layout = Root.AddComponent<DrawingScreenLayout>();
+        TopBar(screen, layout);
+        Body(screen, layout);
         TrashDialog();
         return Root;
     }
 
+    private void TopBar(SceneObject screen, DrawingScreenLayout layout)
+    {
+        var bar = Child("TopBar", screen.Transform);
+        Element(bar, new Vector2(-1, TopBarHeight));
+        Group<HorizontalLayoutGroup>(bar, 24, TextAnchor.MiddleLeft, new RectOffset(Margin, Margin, 4, 0));
+        Button(bar, "BackButton", "Back", BigButton, u => u.BackToAlbumScene());
+
+        var zoomButtons = Cluster(bar, "ZoomButtons");
+        ZoomButton(zoomButtons, "ZoomOutButton", "ZoomOut", zoomIn: false);
+        Button(zoomButtons, "ZoomResetButton", "ZoomReset", SmallButton, u => u.ResetZoom());
+        ZoomButton(zoomButtons, "ZoomInButton", "ZoomIn", zoomIn: true);
+
+        Spacer("LeftSpace", bar.Transform);
+        var pages = Cluster(bar, "PageButtons");
+        Button(pages, "PreviousButton", "Previous", BigButton, u => u.PreviousButtonClickEvent());
+        ShapeOrder(pages);
+        Button(pages, "NextButton", "Next", BigButton, u => u.NextButtonClickEvent());
+        Spacer("RightSpace", bar.Transform);
+
+        var history = Cluster(bar, "HistoryButtons");
+        Button(history, "UndoButton", "Undo", SmallButton, u => u.UndoClickEvent());
+        Button(history, "RedoButton", "Redo", SmallButton, u => u.RedoClickEvent());
+        var picture = Cluster(bar, "PictureButtons");
+        Button(picture, "TrashButton", "Trash", BigButton, u => u.ShowTrashConfirmDialog());
+        var share = Button(picture, "ShareButton", "Share", BigButton, null);
+        var engine = share.AddComponent<ShareEngine>();
+        share.GetComponent<Button>()!.OnClick.AddListener(engine, e => e.ShareScreenShot());
+        var save = Button(picture, "SaveButton", "Save", BigButton, u => u.PrintClickEvent());
+        PrintButton(save);
+        (layout.topBar, layout.zoomButtons, layout.historyButtons) = (bar.Transform, zoomButtons.Transform, history.Transform);
+    }
+
+    /// <summary>The save button's twin that a rewarded video can lock, lying exactly over it, with its lock badge on the corner.</summary>
+    private void PrintButton(SceneObject save)
+    {
+        var obj = Button(save, "PrintButton", "Save", BigButton, null);
+        Stretch(obj);
+        var badge = Child("Lock", obj.Transform);
+        Place(badge, new Vector2(1, 0), new Vector2(10, -10), new Vector2(44, 44));
+        var image = badge.AddComponent<Image>();
+        image.Sprite = Icon("Lock");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var control = obj.AddComponent<PrintButtonControl>();
+        control.mLock = badge;
+        obj.GetComponent<Button>()!.OnClick.AddListener(control, c => c.PrintClickEvent());
+    }
+
+    /// <summary>The picture number ("3/8") on a light plate; the palette tints the digits, a dark shadow keeps pale colours readable.</summary>
+    private static void ShapeOrder(SceneObject pages)
+    {
+        var size = new Vector2(150, SmallButton);
+        var holder = Child("ShapeOrderPlate", pages.Transform);
+        ((RectTransform)holder.Transform).SizeDelta = size;
+        var back = holder.AddComponent<Image>();
+        back.Sprite = Plate(size, 26);
+        back.Color = LabelPlate;
+        back.RaycastTarget = false;
+        var labelObject = Child("ShapeOrder", holder.Transform);
+        Stretch(labelObject, 4, 4, 6, 6);
+        var text = labelObject.AddComponent<TextLabel>();
+        text.FontSize = 44;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.WordWrap = false;
+        text.RaycastTarget = false;
+        text.Text = "1/1";
+        var shadow = labelObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0.17f, 0.13f, 0.2f, 0.9f);
+        shadow.EffectDistance = new Vector2(2, -2);
+    }
+
+    /// <summary>The tool box, the draw area and the palette, in the order a wide window shows them left to right.</summary>
+    private void Body(SceneObject screen, DrawingScreenLayout layout)
+    {
+        var body = Child("Body", screen.Transform);
+        Element(body, new Vector2(-1, -1), Vector2.One);
+        var padding = new RectOffset(Margin, Margin, Gap, Margin);
+        layout.columns = Group<HorizontalLayoutGroup>(body, Margin, TextAnchor.UpperLeft, padding, controlSize: true);
+        layout.columns.ChildForceExpandHeight = true;
+        layout.rows = Group<VerticalLayoutGroup>(body, Margin, TextAnchor.UpperLeft, padding, controlSize: true);
+        layout.rows.ChildForceExpandWidth = true;
+        layout.rows.ReverseArrangement = true;
+
+        var box = Child("ToolBox", body.Transform);
+        layout.toolColumn = Group<VerticalLayoutGroup>(box, 20, TextAnchor.UpperCenter, controlSize: true);
+        layout.toolRow = Group<HorizontalLayoutGroup>(box, 24, TextAnchor.MiddleCenter, controlSize: true);
+        layout.tools = ToolButtons(box);
+        ThicknessButtons(box);
+        var edit = Child("EditButtons", box.Transform);
+        Group<VerticalLayoutGroup>(edit, Gap);
+        layout.editButtons = edit.Transform;
+        DrawAreaOf(body);
+        layout.palette = PalettePanel(body);
+        layout.Arrange(portrait: false);
+    }
+
+    private GridLayoutGroup ToolButtons(SceneObject box)
+    {
+        var tools = Child("Tools", box.Transform);
+        var grid = Grid(tools, new Vector2(ToolCell, ToolCell));
+        var made = new List<Tool>();
+        foreach (var definition in Engine.Current.Services.GetOrAdd(ToolCatalogue.Create))
+        {
+            made.Add(ToolButton(tools, definition));
+        }
+
+        Tools = [.. made];
+        return grid;
+    }
+
+    private void ThicknessButtons(SceneObject box)
+    {
+        var sizes = Child("ThicknessSizes", box.Transform);
+        Grid(sizes, new Vector2(ThicknessCell, ThicknessCell)).ConstraintCount = 2;
+        var thicknesses = new List<ThicknessSize>();
+        for (var i = 0; i < DrawingSceneBuilder.Thicknesses.Length; i++)
+        {
+            thicknesses.Add(ThicknessButton(sizes, i));
+        }
+
+        Thicknesses = [.. thicknesses];
+    }
+
     /// <summary>
-    /// The space between the bars catches the pointer for the picture: entering and leaving it tell
+    /// The space between the controls catches the pointer for the picture: entering and leaving it tell
     /// the controller (and bring the tool's cursor back), a press there switches drawing on.
     /// </summary>
-    private void DrawArea()
+    private void DrawAreaOf(SceneObject body)
     {
-        var area = Child("DrawArea", Root);
-        Stretch(area, ColumnWidth, ColumnWidth, TopBarHeight, Margin);
+        var area = Child("DrawArea", body.Transform);
+        Element(area, new Vector2(0, 0), Vector2.One);
         area.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         var trigger = area.AddComponent<EventTrigger>();
         trigger.AddListener(EventTriggerType.PointerEnter, ui, (u, _) =>
@@ -74,123 +219,34 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
             u.EnableGameManager();
         });
         trigger.AddListener(EventTriggerType.PointerUp, ui, (u, _) => u.OnDrawAreaClickUp());
+        DrawArea = (RectTransform)area.Transform;
     }
 
-    private void TopBar()
+    private GridLayoutGroup PalettePanel(SceneObject body)
     {
-        var bar = Child("TopBar", Root);
-        Stretch(bar, 0, 0, 0, ReferenceResolution.Y - TopBarHeight);
-        // Back leads home until the album screens exist; then it is bound to BackToAlbumScene.
-        Button(bar, "BackButton", "Back", TopLeft, new Vector2(Margin, -4), BigButton, u => u.BackToMainScene());
-
-        var zoom = new Vector2(TopButton, TopButton);
-        var x = Margin + BigButton + 24;
-        ZoomButton(bar, "ZoomOutButton", "ZoomOut", new Vector2(x, -14), zoom, zoomIn: false);
-        Button(bar, "ZoomResetButton", "ZoomReset", TopLeft, new Vector2(x + TopButton + Gap, -14), TopButton, u => u.ResetZoom());
-        ZoomButton(bar, "ZoomInButton", "ZoomIn", new Vector2(x + (2 * (TopButton + Gap)), -14), zoom, zoomIn: true);
-
-        const float label = 150;
-        Button(bar, "PreviousButton", "Previous", TopCentre, new Vector2(-(label / 2) - Gap - (BigButton / 2), -4), BigButton, u => u.PreviousButtonClickEvent(), pivotX: 0.5f);
-        ShapeOrder(bar, label);
-        Button(bar, "NextButton", "Next", TopCentre, new Vector2((label / 2) + Gap + (BigButton / 2), -4), BigButton, u => u.NextButtonClickEvent(), pivotX: 0.5f);
-
-        Button(bar, "SaveButton", "Save", TopRight, new Vector2(-Margin, -4), BigButton, u => u.PrintClickEvent());
-        PrintButton(bar);
-        Button(bar, "TrashButton", "Trash", TopRight, new Vector2(-Margin - BigButton - Gap, -4), BigButton, u => u.ShowTrashConfirmDialog());
-        var redoX = -Margin - (2 * (BigButton + Gap)) - 24;
-        Button(bar, "RedoButton", "Redo", TopRight, new Vector2(redoX, -14), TopButton, u => u.RedoClickEvent());
-        Button(bar, "UndoButton", "Undo", TopRight, new Vector2(redoX - TopButton - Gap, -14), TopButton, u => u.UndoClickEvent());
-    }
-
-    /// <summary>The save button's twin that a rewarded video can lock, with its lock badge on the corner.</summary>
-    private void PrintButton(SceneObject bar)
-    {
-        var obj = Button(bar, "PrintButton", "Save", TopRight, new Vector2(-Margin, -4), BigButton, null);
-        var badge = Child("Lock", obj);
-        Place(badge, BottomRight, new Vector2(10, -10), new Vector2(44, 44));
-        var image = badge.AddComponent<Image>();
-        image.Sprite = Icon("Lock");
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        var control = obj.AddComponent<PrintButtonControl>();
-        control.mLock = badge;
-        obj.GetComponent<Button>()!.OnClick.AddListener(control, c => c.PrintClickEvent());
-    }
-
-    /// <summary>The picture number ("3/8") on a light plate; the palette tints the digits, a dark shadow keeps pale colours readable.</summary>
-    private void ShapeOrder(SceneObject bar, float width)
-    {
-        var holder = Child("ShapeOrderPlate", bar);
-        Place(holder, TopCentre, new Vector2(0, -14), new Vector2(width, TopButton));
-        holder.AddComponent<Image>().Sprite = plate;
-        holder.GetComponent<Image>()!.Color = LabelPlate;
-        holder.GetComponent<Image>()!.RaycastTarget = false;
-        var labelObject = Child("ShapeOrder", holder);
-        Stretch(labelObject, 4, 4, 6, 6);
-        var text = labelObject.AddComponent<TextLabel>();
-        text.FontSize = 44;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.WordWrap = false;
-        text.RaycastTarget = false;
-        text.Text = "1/1";
-        var shadow = labelObject.AddComponent<Shadow>();
-        shadow.EffectColor = new Color(0.17f, 0.13f, 0.2f, 0.9f);
-        shadow.EffectDistance = new Vector2(2, -2);
-    }
-
-    private void LeftColumn()
-    {
-        var tools = Child("Tools", Root);
-        Place(tools, TopLeft, new Vector2(Margin, -TopBarHeight - 8), new Vector2((2 * ToolCell) + Gap, (3 * ToolCell) + (2 * Gap)));
-        Grid(tools, new Vector2(ToolCell, ToolCell), 2);
-        var made = new List<Tool>();
-        foreach (var definition in Engine.Current.Services.GetOrAdd(ToolCatalogue.Create))
-        {
-            made.Add(ToolButton(tools, definition));
-        }
-
-        Tools = [.. made];
-
-        var sizes = Child("ThicknessSizes", Root);
-        Place(sizes, TopLeft, new Vector2(Margin + 4, -TopBarHeight - 8 - (3 * ToolCell) - (2 * Gap) - 20), new Vector2((2 * ThicknessCell) + Gap, (2 * ThicknessCell) + Gap));
-        Grid(sizes, new Vector2(ThicknessCell, ThicknessCell), 2);
-        var thicknesses = new List<ThicknessSize>();
-        for (var i = 0; i < DrawingSceneBuilder.Thicknesses.Length; i++)
-        {
-            thicknesses.Add(ThicknessButton(sizes, i));
-        }
-
-        Thicknesses = [.. thicknesses];
-
-        var share = Button(Root, "ShareButton", "Share", BottomLeft, new Vector2(Margin, Margin), BigButton, null);
-        var engine = share.AddComponent<ShareEngine>();
-        share.GetComponent<Button>()!.OnClick.AddListener(engine, e => e.ShareScreenShot());
-    }
-
-    private void RightColumn()
-    {
-        var panel = Child("ToolContentsPanel", Root);
-        Place(panel, TopRight, new Vector2(-Margin, -TopBarHeight - 8), new Vector2(ColumnWidth - Margin - 4, ReferenceResolution.Y - TopBarHeight - 8 - Margin));
+        var panel = Child("ToolContentsPanel", body.Transform);
+        Element(panel, PaletteSize);
         var background = panel.AddComponent<Image>();
-        background.Sprite = ToolArt.Plate("panel", 198, 608, 26);
         background.Color = new Color(1, 1, 1, 0.85f);
         background.RaycastTarget = false;
-        var contents = Child("ToolContents", panel);
+        panel.AddComponent<FittedPlate>();
+        var contents = Child("ToolContents", panel.Transform);
         Stretch(contents, 6, 6, 12, 12);
         var grid = contents.AddComponent<GridLayoutGroup>();
-        grid.ChildAlignment = TextAnchor.UpperCenter;
         ContentsParent = contents.Transform;
+        Palette = panel.Transform;
+        return grid;
     }
 
     /// <summary>A tool on its plate; the tool's own image changes with the chosen colour, the plate stays.</summary>
     private Tool ToolButton(SceneObject parent, ToolDefinition definition)
     {
-        var slot = Child(definition.Name + "Slot", parent);
+        var slot = Child(definition.Name + "Slot", parent.Transform);
         var back = slot.AddComponent<Image>();
         back.Sprite = plate;
         back.RaycastTarget = false;
         slot.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
-        var obj = Child(definition.Name, slot);
+        var obj = Child(definition.Name, slot.Transform);
         Stretch(obj, 10, 10, 10, 10);
         var image = obj.AddComponent<Image>();
         image.Sprite = definition.Icon;
@@ -210,12 +266,12 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
 
     private ThicknessSize ThicknessButton(SceneObject parent, int index)
     {
-        var slot = Child("Thickness" + (index + 1) + "Slot", parent);
+        var slot = Child("Thickness" + (index + 1) + "Slot", parent.Transform);
         var back = slot.AddComponent<Image>();
         back.Sprite = plate;
         back.RaycastTarget = false;
         slot.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
-        var obj = Child("Thickness" + (index + 1), slot);
+        var obj = Child("Thickness" + (index + 1), slot.Transform);
         Stretch(obj, 8, 8, 8, 8);
         var image = obj.AddComponent<Image>();
         image.PreserveAspect = true;
@@ -227,44 +283,47 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         return size;
     }
 
+    /// <summary>The trash dialog over the white overlay: the bin above its two answers.</summary>
     private void TrashDialog()
     {
-        var white = Child("whiteArea", Root);
+        var white = Child("whiteArea", Root.Transform);
         Stretch(white);
         white.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         white.AddComponent<Animator>().Controller = DrawingTemplates.WhiteOverlay();
         white.AddComponent<WhiteArea>();
 
-        var dialog = Child("TrashConfirmDialog", Root);
-        Place(dialog, Centre, Vector2.Zero, new Vector2(440, 300));
-        var back = dialog.AddComponent<Image>();
-        back.Sprite = ToolArt.Plate("dialog", 440, 300, 40);
+        var size = new Vector2(440, 300);
+        var dialog = Child("TrashConfirmDialog", Root.Transform);
+        Place(dialog, Centre, Vector2.Zero, size);
+        dialog.AddComponent<Image>().Sprite = Plate(size, 40);
         dialog.AddComponent<Shadow>().EffectDistance = new Vector2(6, -6);
         dialog.AddComponent<Animator>().Controller = DrawingTemplates.Dialog();
         dialog.AddComponent<ConfirmDialog>();
-        var icon = Child("TrashIcon", dialog);
-        Place(icon, TopCentre, new Vector2(0, -24), new Vector2(120, 120)).Pivot = new Vector2(0.5f, 1f);
+        Group<HorizontalLayoutGroup>(dialog, 48, TextAnchor.LowerCenter, new RectOffset(0, 0, 0, 28));
+        var icon = Child("TrashIcon", dialog.Transform);
+        Loose(icon);
+        Place(icon, TopCentre, new Vector2(0, -24), new Vector2(120, 120));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = Icon("Trash");
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
-        Answer(dialog, "YesButton", "Yes", new Vector2(-80, 28));
-        Answer(dialog, "NoButton", "No", new Vector2(80, 28));
+        Answer(dialog, "YesButton", "Yes");
+        Answer(dialog, "NoButton", "No");
     }
 
-    private void Answer(SceneObject dialog, string name, string icon, Vector2 offset)
+    private void Answer(SceneObject dialog, string name, string icon)
     {
-        var obj = Child(name, dialog);
-        Place(obj, new Vector2(0.5f, 0), offset, new Vector2(112, 112)).Pivot = new Vector2(0.5f, 0);
+        var obj = Child(name, dialog.Transform);
+        ((RectTransform)obj.Transform).SizeDelta = new Vector2(112, 112);
         var image = obj.AddComponent<Image>();
         image.Sprite = Icon(icon);
         image.PreserveAspect = true;
         obj.AddComponent<Button>().OnClick.AddListener(obj, o => ui.TrashConfirmDialogEvent(o));
     }
 
-    private void ZoomButton(SceneObject bar, string name, string icon, Vector2 offset, Vector2 size, bool zoomIn)
+    private void ZoomButton(SceneObject parent, string name, string icon, bool zoomIn)
     {
-        var obj = Button(bar, name, icon, TopLeft, offset, size.X, null);
+        var obj = Button(parent, name, icon, SmallButton, null);
         var trigger = obj.GetComponent<EventTrigger>()!;
         trigger.AddListener(EventTriggerType.PointerDown, (_) => Zoom(zoomIn, pressed: true));
         trigger.AddListener(EventTriggerType.PointerUp, (_) => Zoom(zoomIn, pressed: false));
@@ -281,35 +340,27 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         }
     }
 
-    /// <summary>A round-cornered plate with an icon on it; the icon greys out when the button is disabled.</summary>
-    private SceneObject Button(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 offset, float size, Action<UIEvents>? click, float? pivotX = null)
+    /// <summary>A plate with an icon on it, <paramref name="size"/> square; the icon greys out when the button is disabled.</summary>
+    private SceneObject Button(SceneObject parent, string name, string icon, float size, Action<UIEvents>? click)
     {
-        var obj = Child(name, parent);
-        var rect = Place(obj, anchor, offset, new Vector2(size, size));
-        if (pivotX is { } px)
-        {
-            rect.Pivot = new Vector2(px, anchor.Y);
-            rect.AnchoredPosition = offset;
-        }
-
-        var back = obj.AddComponent<Image>();
-        back.Sprite = plate;
-        obj.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
-        var iconObject = Child("Icon", obj);
-        Stretch(iconObject, size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f);
-        var image = iconObject.AddComponent<Image>();
-        image.Sprite = Icon(icon);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var button = IconButton(name, parent.Transform, plate, Icon(icon), size);
         if (click is not null)
         {
             button.OnClick.AddListener(ui, click);
         }
 
-        TakesInputAway(obj);
-        return obj;
+        TakesInputAway(button.SceneObject);
+        return button.SceneObject;
+    }
+
+    /// <summary>A cluster of top-bar buttons, <see cref="Gap"/> apart, as big as its buttons.</summary>
+    private static SceneObject Cluster(SceneObject bar, string name)
+    {
+        var row = Child(name, bar.Transform);
+        Group<HorizontalLayoutGroup>(row, Gap, controlSize: false);
+        row.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        row.GetComponent<ContentSizeFitter>()!.VerticalFit = FitMode.PreferredSize;
+        return row;
     }
 
     private void TakesInputAway(SceneObject obj)
@@ -318,21 +369,14 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         trigger.AddListener(EventTriggerType.PointerEnter, ui, (u, _) => u.DisableGameManager());
     }
 
-    private static void Grid(SceneObject obj, Vector2 cell, int columns)
+    private static GridLayoutGroup Grid(SceneObject obj, Vector2 cell)
     {
         var grid = obj.AddComponent<GridLayoutGroup>();
         grid.CellSize = cell;
         grid.Spacing = new Vector2(Gap, Gap);
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = columns;
+        return grid;
     }
 
     private static Sprite Icon(string name) => AppAssets.Sprite("icons/" + name + ".svg", ToolArt.SpritePixels);
-
-    private static SceneObject Child(string name, SceneObject parent)
-    {
-        var child = SceneObject.CreateChild(name, parent.Transform, withRectTransform: true);
-        child.Layer = 5;
-        return child;
-    }
 }

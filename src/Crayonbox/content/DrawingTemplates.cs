@@ -55,7 +55,7 @@ public static class DrawingTemplates
     public static SceneObject Content(string name, Sprite picture, Gradient colour, bool applyColor, Sprite? texture = null, Color? tint = null)
     {
         var template = SceneObject.CreateTemplate(name, withRectTransform: true);
-        template.Layer = 5;
+        template.Layer = RenderLayers.UI;
         var image = template.AddComponent<Image>();
         image.Sprite = picture;
         image.PreserveAspect = true;

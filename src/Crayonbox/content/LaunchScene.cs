@@ -4,7 +4,7 @@ using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Crayonbox.Content;
 
-/// <summary>The splash scene: the native splash and ad SDK start-up, the service hub, the app's logo, and the timer that moves on to the home screen.</summary>
+/// <summary>The splash scene: the native splash and ad SDK start-up, the service hub, the kit's ad manager, the app's logo, and the timer that moves on to the home screen.</summary>
 public static class LaunchScene
 {
     public const string Name = "Launch";
@@ -17,6 +17,7 @@ public static class LaunchScene
         SceneCameras.CreateMain();
         new SceneObject("InitControl").AddComponent<InitControl>();
         new SceneObject("InitEngine").AddComponent<InitEngine>().engineObj = ServiceHubTemplate.Create();
+        AdsSetup.CreateManager();
         var logo = new SceneObject("Logo");
         logo.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite("logo/logo.svg", LogoPixels);
         logo.AddComponent<Logo>().nextSceneName = MainPlaceholderScene.Name;

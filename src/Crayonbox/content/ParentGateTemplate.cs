@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.UI;
+using static Brightleaf.Crayonbox.Content.UiKit;
 
 namespace Brightleaf.Crayonbox.Content;
 
@@ -12,49 +14,60 @@ public static class ParentGateTemplate
     /// <summary>The gate's canvas draws above the screens and the rating dialog.</summary>
     public const int SortingOrder = 60;
 
-    private static readonly Vector2 CardSize = new(660, 460);
+    private static readonly Vector2 CardSize = new(660, 440);
 
     /// <summary>Builds the popup into the scene being built; <paramref name="url"/> is what the URL action opens.</summary>
     public static ParentGatePopup Build(string url)
     {
-        var canvas = ServiceUi.Canvas("ParentGateCanvas", SortingOrder);
-        var root = ServiceUi.Stretch("ParentGatePopup", canvas.Transform);
-        var popup = root.SceneObject.AddComponent<ParentGatePopup>();
+        var canvas = UiKit.Canvas("ParentGateCanvas", SortingOrder);
+        var root = Child("ParentGatePopup", canvas.Transform);
+        Stretch(root);
+        var popup = root.AddComponent<ParentGatePopup>();
         popup.mUrl = url;
-        ServiceUi.Dim(root);
-        var card = ServiceUi.Card("Card", root, ServiceUi.Centre, Vector2.Zero, CardSize, ServiceUi.Paper, 36).Transform;
-        ServiceUi.Label("Title", card, new Vector2(0, 175), new Vector2(560, 50), "Grown-ups only", 40, ServiceUi.Grape);
-        ServiceUi.Label("Hint", card, new Vector2(0, 128), new Vector2(580, 36), "Please ask a grown-up to answer:", 24, ServiceUi.Ink);
+        Dim(root.Transform);
+        var card = Card("Card", root.Transform, CardSize, UiKit.Paper, 36).Transform;
+        Group<VerticalLayoutGroup>(card.SceneObject, 20, TextAnchor.MiddleCenter, new RectOffset(40, 40, 24, 24));
+        Label("Title", card, new Vector2(460, 50), "Grown-ups only", 40, Grape);
+        Label("Hint", card, new Vector2(580, 36), "Please ask a grown-up to answer:", 24, Ink);
         BuildQuestion(card, popup);
         BuildAnswers(card, popup);
-        var close = ServiceUi.Button("CloseButton", card, Vector2.One, new Vector2(-10, -10), new Vector2(64, 64), ServiceUi.Berry, "X", 32);
+        var close = TextButton("CloseButton", card, new Vector2(76, 76), Berry, "X", 36);
+        Loose(close.SceneObject);
+        Place(close.SceneObject, TopRight, new Vector2(-14, -14), new Vector2(76, 76));
         var closer = close.SceneObject.AddComponent<ParentGatePopupBtn>();
         close.OnClick.AddListener(closer, static b => b.OnCloseBtnClick());
-        root.LocalScale = Vector3.Zero;
+        root.Transform.LocalScale = Vector3.Zero;
         return popup;
     }
 
+    /// <summary>The two factors on a sunny bubble.</summary>
     private static void BuildQuestion(Transform card, ParentGatePopup popup)
     {
-        var row = ServiceUi.Rect("Question", card, ServiceUi.Centre, new Vector2(0, 40), new Vector2(560, 100));
-        ServiceUi.Card("Bubble", row, ServiceUi.Centre, Vector2.Zero, new Vector2(520, 100), ServiceUi.Sunny, 40);
-        popup.mNum1 = ServiceUi.Label("Num1", row, new Vector2(-150, 0), new Vector2(110, 90), "1", 64, ServiceUi.Ink);
-        ServiceUi.Label("Times", row, new Vector2(-60, 0), new Vector2(70, 90), "×", 56, ServiceUi.Ink);
-        popup.mNum2 = ServiceUi.Label("Num2", row, new Vector2(30, 0), new Vector2(110, 90), "1", 64, ServiceUi.Ink);
-        ServiceUi.Label("Equals", row, new Vector2(150, 0), new Vector2(130, 90), "= ?", 56, ServiceUi.Ink);
+        var row = Child("Question", card);
+        ((RectTransform)row.Transform).SizeDelta = new Vector2(520, 100);
+        Group<HorizontalLayoutGroup>(row, 10);
+        var bubble = Card("Bubble", row.Transform, new Vector2(520, 100), Sunny, 40);
+        Loose(bubble.SceneObject);
+        Stretch(bubble.SceneObject);
+        popup.mNum1 = Label("Num1", row.Transform, new Vector2(110, 90), "1", 64, Ink);
+        Label("Times", row.Transform, new Vector2(70, 90), "×", 56, Ink);
+        popup.mNum2 = Label("Num2", row.Transform, new Vector2(110, 90), "1", 64, Ink);
+        Label("Equals", row.Transform, new Vector2(130, 90), "= ?", 56, Ink);
     }
 
     private static void BuildAnswers(Transform card, ParentGatePopup popup)
     {
-        var colours = new[] { ServiceUi.Sea, ServiceUi.Leaf, ServiceUi.Berry, ServiceUi.Grape };
-        var labels = new Brightleaf.Platform.UI.TextLabel[4];
+        var row = Child("Answers", card);
+        ((RectTransform)row.Transform).SizeDelta = new Vector2(580, 110);
+        Group<HorizontalLayoutGroup>(row, 20);
+        var colours = new[] { Sea, Leaf, Berry, Grape };
+        var labels = new TextLabel[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = -222 + (i * 148);
-            var button = ServiceUi.Button("Answer" + (i + 1), card, ServiceUi.Centre, new Vector2(x, -120), new Vector2(128, 110), colours[i], "0", 52);
+            var button = TextButton("Answer" + (i + 1), row.Transform, new Vector2(128, 110), colours[i], "0", 52);
             var answer = button.SceneObject.AddComponent<ParentGatePopupBtn>();
             button.OnClick.AddListener(answer, static b => b.OnBtnClick());
-            labels[i] = button.SceneObject.GetComponentInChildren<Brightleaf.Platform.UI.TextLabel>(includeInactive: true)!;
+            labels[i] = button.SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         }
 
         (popup.mNum3, popup.mNum4, popup.mNum5, popup.mNum6) = (labels[0], labels[1], labels[2], labels[3]);

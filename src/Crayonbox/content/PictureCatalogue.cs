@@ -18,6 +18,9 @@ public static class PictureCatalogue
 {
     public const string MiddleLayerName = "MiddleCamera";
 
+    /// <summary>Picture height in world units; the drawing screen fits its cameras so the picture fills the room it has.</summary>
+    public const float PictureHeight = 8.2f;
+
     /// <summary>Sorting order of the first part: below every stroke, which starts at 1.</summary>
     public const int PartsSortingOrder = -1000;
 
@@ -62,7 +65,7 @@ public static class PictureCatalogue
 
     private static List<SceneObject> Load(DrawingCategory category)
     {
-        var loader = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = DrawingLayout.PictureHeight, Resolution = Resolution });
+        var loader = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = PictureHeight, Resolution = Resolution });
         var builder = new PictureTemplateBuilder(new PictureTemplateOptions
         {
             BaseSortingOrder = PartsSortingOrder,
@@ -91,6 +94,9 @@ public static class PictureCatalogue
         var image = root.AddComponent<Image>();
         image.Sprite = picture.Outline.Sprite;
         image.RaycastTarget = false;
+
+        // The drawing screen sizes the root to the outline; an album card stretches it over a square frame.
+        image.PreserveAspect = true;
         var rect = (RectTransform)root.Transform;
         var size = picture.Outline.Sprite.Size;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);

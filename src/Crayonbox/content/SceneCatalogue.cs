@@ -16,6 +16,10 @@ public static class SceneCatalogue
         [PictureCatalogue.Fruit.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Fruit),
         [PictureCatalogue.Sport.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Sport),
         [PictureCatalogue.Toys.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Toys),
+        [AlbumSceneBuilder.Main.SceneName] = AlbumSceneBuilder.For(AlbumSceneBuilder.Main),
+        [AlbumSceneBuilder.Fruit.SceneName] = AlbumSceneBuilder.For(AlbumSceneBuilder.Fruit),
+        [AlbumSceneBuilder.Sport.SceneName] = AlbumSceneBuilder.For(AlbumSceneBuilder.Sport),
+        [AlbumSceneBuilder.Toys.SceneName] = AlbumSceneBuilder.For(AlbumSceneBuilder.Toys),
     };
 
     /// <summary>Every scene's builder by name.</summary>

@@ -5,8 +5,8 @@ namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
 /// The service hub template ("FEngine"): the hub with promotion on, and on its children the
-/// promotion engine (with the large promotion panel), the remote configuration, the ad switch and
-/// the crash log, so all of them live as long as the hub. The server addresses come from the
+/// promotion engine (with the large promotion panel), the remote configuration, the ad switch,
+/// the crash log, the ad engine and the two ad networks, so all of them live as long as the hub. The server addresses come from the
 /// command line (<see cref="LaunchOptions"/>); without them the built-in configuration is used and
 /// the ad switch asks nobody.
 /// </summary>
@@ -44,6 +44,9 @@ public static class ServiceHubTemplate
 
         SceneObject.CreateChild("AdConfig", hub.Transform).AddComponent<AdConfig>().serverUrl = options?.AdSwitchUrl ?? string.Empty;
         SceneObject.CreateChild("CrashEngine", hub.Transform).AddComponent<CrashEngine>();
+        SceneObject.CreateChild("AdEngine", hub.Transform).AddComponent<AdEngine>();
+        SceneObject.CreateChild("PangolinAd", hub.Transform).AddComponent<PangolinAd>();
+        SceneObject.CreateChild("HuaweiAdEngine", hub.Transform).AddComponent<HuaweiAdEngine>();
         return hub;
     }
 }

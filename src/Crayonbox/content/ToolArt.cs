@@ -7,9 +7,9 @@ namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
 /// The drawing screen's generated art: each colour's pencil, crayon, brush and bucket (the panel
-/// button, the tool button once chosen, and the cursor), the thickness dots, the button plates and
-/// the pointer arrow. Cursor sprites have their pivot where they draw (the tip, the paint drip), so
-/// the stroke starts exactly under the tip.
+/// button, the tool button once chosen, and the cursor), the thickness dots, the magnifier's frame
+/// and the pointer arrow. Cursor sprites have their pivot where they draw (the tip, the paint drip),
+/// so the stroke starts exactly under the tip.
 /// </summary>
 public static class ToolArt
 {
@@ -64,15 +64,6 @@ public static class ToolArt
         var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 128 128\"><circle cx=\"64\" cy=\"64\" r=\"" + r +
                   "\" fill=\"#ffffff\" stroke=\"" + Ink + "\" stroke-width=\"6\"/></svg>";
         return SvgSprites.FromText(name, svg, SpritePixels);
-    }
-
-    /// <summary>A rounded plate <paramref name="width"/> × <paramref name="height"/> reference pixels, white with a soft rim.</summary>
-    public static Sprite Plate(string name, int width, int height, float radius, string fill = "#ffffff")
-    {
-        string N(float v) => v.ToString(CultureInfo.InvariantCulture);
-        var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 " + width + " " + height + "\"><rect x=\"3\" y=\"3\" width=\"" + N(width - 6) +
-                  "\" height=\"" + N(height - 6) + "\" rx=\"" + N(radius) + "\" fill=\"" + fill + "\" stroke=\"#9fc6ee\" stroke-width=\"5\"/></svg>";
-        return SvgSprites.FromText(name, svg, height * 2);
     }
 
     /// <summary>The magnifier's frame: a thick rounded rim and a small ring in the middle where the tip draws.</summary>

@@ -14,6 +14,9 @@ public class ParentGatePopup : Component
 
     public const int ACTION_URL = 2;
 
+    /// <summary>An action of the caller's own, handed to <see cref="showPopup{T}"/>.</summary>
+    public const int ACTION_CALLER = 3;
+
     private const int CANDIDATES = 3;
 
     private const int CANDIDATE_LIMIT = 99;
@@ -38,6 +41,8 @@ public class ParentGatePopup : Component
 
     public int mAction;
 
+    private Action? mPending;
+
     static ParentGatePopup()
     {
         Brightleaf.Platform.Core.Engine.Resetting += () => instance = null;
@@ -46,12 +51,48 @@ public class ParentGatePopup : Component
     /// <summary>Whether the popup is on screen now.</summary>
     public bool isShown => Transform.LocalScale.X > 0;
 
+    /// <summary>
+    /// Asks the gate of the scene before <paramref name="passed"/> runs on <paramref name="target"/>; it
+    /// runs only after a right answer and only while the target lives. Without a gate nothing runs.
+    /// </summary>
+    /// <returns>Whether a gate was there to ask.</returns>
+    public static bool ask<T>(T target, Action<T> passed)
+        where T : EngineObject
+    {
+        var popup = liveGate();
+        popup?.showPopup(target, passed);
+        return popup is not null;
+    }
+
+    /// <summary>Asks the gate of the scene before its own <paramref name="action"/> (<see cref="ACTION_PROMOTE"/>, <see cref="ACTION_URL"/>).</summary>
+    /// <returns>Whether a gate was there to ask.</returns>
+    public static bool ask(int action)
+    {
+        var popup = liveGate();
+        popup?.showPopup(action);
+        return popup is not null;
+    }
+
     public void showPopup(int action)
     {
-        mAction = action;
-        initData();
-        // Depth scale 1, not 0: a flat matrix cannot be inverted, and the popup would take no taps.
-        Transform.LocalScale = Vector3.One;
+        mPending = null;
+        open(action);
+    }
+
+    /// <summary>Shows a new question for an action of the caller's (<see cref="ACTION_CALLER"/>), run on <paramref name="target"/> after a right answer.</summary>
+    public void showPopup<T>(T target, Action<T> passed)
+        where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(passed);
+        open(ACTION_CALLER);
+        mPending = () =>
+        {
+            if (IsAlive(target))
+            {
+                passed(target);
+            }
+        };
     }
 
     public void hidePopup() => Transform.LocalScale = Vector3.Zero;
@@ -88,6 +129,11 @@ public class ParentGatePopup : Component
             case ACTION_PROMOTE:
                 openPromote();
                 break;
+            case ACTION_CALLER:
+                var pending = mPending;
+                mPending = null;
+                pending?.Invoke();
+                break;
         }
     }
 
@@ -107,6 +153,25 @@ public class ParentGatePopup : Component
         {
             instance = this;
         }
+    }
+
+    private static ParentGatePopup? liveGate()
+    {
+        if (instance is { } popup && IsAlive(popup))
+        {
+            return popup;
+        }
+
+        Log.Warning("ParentGatePopup is missing: nothing is opened without the parent gate");
+        return null;
+    }
+
+    private void open(int action)
+    {
+        mAction = action;
+        initData();
+        // Depth scale 1, not 0: a flat matrix cannot be inverted, and the popup would take no taps.
+        Transform.LocalScale = Vector3.One;
     }
 
     private static void SetNumber(TextLabel? label, int value)

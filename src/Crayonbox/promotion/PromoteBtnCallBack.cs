@@ -3,13 +3,8 @@ using Brightleaf.Platform.Core;
 /// <summary>The buttons of the large promotion panel.</summary>
 public class PromoteBtnCallBack : Component
 {
-    public void OnPromoteImageClick()
-    {
-        if (PromoteEngine.sInstance is { } engine && IsAlive(engine))
-        {
-            engine.openAppStoreUrl();
-        }
-    }
+    /// <summary>The picture leads to the store, past the parent gate as the icon does; without a gate nothing opens.</summary>
+    public void OnPromoteImageClick() => ParentGatePopup.ask(ParentGatePopup.ACTION_PROMOTE);
 
     public void OnPromoteCloseClick()
     {

@@ -1,7 +1,6 @@
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Storage;
 
-/// <summary>Handlers a rating dialog's buttons can be bound to instead of the engine's own; No here leaves the rating as it was.</summary>
+/// <summary>Handlers a rating dialog's buttons can be bound to instead of the engine's own; OK asks the parent gate as the engine's does, No here leaves the rating as it was.</summary>
 public class RateBtnCallback : Component
 {
     public void OnOkBtnClick()
@@ -11,12 +10,8 @@ public class RateBtnCallback : Component
             return;
         }
 
-        if (engine.openStorePage())
-        {
-            Preferences.SetInt(RateEngine.KEY_IS_RATED, 1);
-        }
-
         engine.dismissRateDlg();
+        ParentGatePopup.ask(engine, static e => e.rateApp());
     }
 
     public void OnNoBtnClick()

@@ -54,9 +54,8 @@ public class RateEngine : Component
         Brightleaf.Platform.Core.Engine.Resetting += () => sInstance = null;
     }
 
-    public static void OpenNativeReview()
-    {
-    }
+    /// <summary>The album's review entry point; it shows the platform's review prompt, which this platform lacks.</summary>
+    public static void OpenNativeReview() => NativeReviewRequest.RequestReview();
 
     public static void RequestNativeReview()
     {
@@ -133,10 +132,7 @@ public class RateEngine : Component
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = DIALOG_SORTING_ORDER;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        scaler.MatchWidthOrHeight = 0.5f;
+        Brightleaf.Crayonbox.Content.UiKit.ScaleWithWindow(canvasObject.AddComponent<CanvasScaler>());
         canvasObject.AddComponent<GraphicRaycaster>();
 
         if (rateDlgPrefab is not null)
@@ -179,6 +175,7 @@ public class RateEngine : Component
         }
     }
 
+    /// <summary>OK closes the dialog and leaves the store to a grown-up: the page opens, and the app counts as rated, only past the parent gate.</summary>
     public void OnOkBtnClick()
     {
         if (sInstance is not { } engine || !IsAlive(engine))
@@ -186,12 +183,17 @@ public class RateEngine : Component
             return;
         }
 
-        if (engine.openStorePage())
+        engine.dismissRateDlg();
+        ParentGatePopup.ask(engine, static e => e.rateApp());
+    }
+
+    /// <summary>Opens the store page and marks the app rated, once the grown-up has passed the gate.</summary>
+    public void rateApp()
+    {
+        if (openStorePage())
         {
             Preferences.SetInt(KEY_IS_RATED, 1);
         }
-
-        engine.dismissRateDlg();
     }
 
     /// <summary>

@@ -10,8 +10,14 @@ public class EscapeEvent : Component
     public string sceneName = string.Empty;
     public bool leaveTheApplication;
 
+    /// <summary>The back key; over an open dialog it only closes the dialog, as the dialog's own No or close would.</summary>
     public void OnEscapeClick()
     {
+        if (OpenDialogs.CloseTopmost())
+        {
+            return;
+        }
+
         if (!leaveTheApplication)
         {
             StartRoutine(LoadSceneAsync());

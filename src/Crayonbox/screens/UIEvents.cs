@@ -1,4 +1,5 @@
 using System.Collections;
+using Brightleaf.Crayonbox.Utility;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.UI;
 
@@ -30,6 +31,7 @@ public class UIEvents : Component
 
     public void BackToAlbumScene()
     {
+        AdsManager.instance?.ShowAdmobInterstitial(string.Empty);
         var album = ShapesManager.instance?.Name switch
         {
             "ShapesManager" => "Album",
@@ -42,6 +44,45 @@ public class UIEvents : Component
         {
             LoadSceneAsync(album);
         }
+    }
+
+    /// <summary>A picture of the album: the drawing screen of the live category opens on the album's page.</summary>
+    public void AlbumShapeEvent(TableShape? tableShape)
+    {
+        if (tableShape is null)
+        {
+            return;
+        }
+
+        TableShape.selectedShape = tableShape;
+        switch (ShapesManager.instance?.Name)
+        {
+            case "ShapesManager":
+                LoadGameScene();
+                break;
+            case "FruitShapesManager":
+                LoadFruitGameScene();
+                break;
+            case "SportShapesManager":
+                LoadSportGameScene();
+                break;
+            case "ToyShapesManager":
+                LoadToyGameScene();
+                break;
+        }
+    }
+
+    /// <summary>A dot of the album pager: the pager goes to the dot's page.</summary>
+    public void PointerButtonEvent(Pointer? pointer)
+    {
+        if (pointer is null || pointer.group is null || FindObjectOfType<ScrollSlider>() is not { } pager)
+        {
+            return;
+        }
+
+        pager.DisableCurrentPointer();
+        pager.currentGroupIndex = pointer.group.Index;
+        pager.GoToCurrentGroup();
     }
 
     public void ToolClickEvent(Tool? tool)
@@ -127,6 +168,8 @@ public class UIEvents : Component
 
     public void ShowTrashConfirmDialog()
     {
+        AdsManager.instance?.ShowAdmobInterstitial(string.Empty);
+        AdsManager.instance?.ShowAdvertisment(AdPackage.AdEvent.Event.ON_SHOW_TRASH_DIALOG);
         DisableGameManager();
         SceneObject.Find("TrashConfirmDialog")?.GetComponent<ConfirmDialog>()?.Show();
         Analytics("ShowTrash");
@@ -140,6 +183,7 @@ public class UIEvents : Component
             return;
         }
 
+        AdsManager.instance?.ReqAdmobInterstitial(string.Empty);
         if (value.Name == "YesButton")
         {
             Log.Info("Trash Confirm Dialog : Yes button clicked");
@@ -152,6 +196,7 @@ public class UIEvents : Component
 
         value.GetComponentInParent<ConfirmDialog>()?.Hide();
         GameManager.interactable = true;
+        AdsManager.instance?.ShowAdvertisment(AdPackage.AdEvent.Event.ON_LOAD_GAME_SCENE);
     }
 
     public void NextButtonClickEvent() => Controller()?.NextShape();
@@ -217,7 +262,14 @@ public class UIEvents : Component
             yield break;
         }
 
-        RequestScene(sceneName);
+        var panel = FindObjectOfType<LoadingPanel>();
+        panel?.showPanel();
+        if (!RequestScene(sceneName))
+        {
+            // Nothing will replace this screen, so the panel must not cover it.
+            panel?.hidePanel();
+        }
+
         yield return null;
     }
 }

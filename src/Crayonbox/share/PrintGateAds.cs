@@ -27,8 +27,8 @@ internal static class PrintGateAds
         void RemoveRewardHandler(PrintButtonControl button);
     }
 
-    /// <summary>The build's reward ads: none here, so no rewarded video is ever ready and the button never locks.</summary>
-    public static IAds Default { get; } = new NoRewardAds();
+    /// <summary>The build's reward ads: the Pangle network's rewarded video.</summary>
+    public static IAds Default { get; } = new PangleRewardAds();
 
     /// <summary>What answers now; <see cref="Engine.Reset"/> puts <see cref="Default"/> back.</summary>
     public static IAds Source { get; set; } = Default;
@@ -43,22 +43,23 @@ internal static class PrintGateAds
 
     public static void RemoveRewardHandler(PrintButtonControl button) => Source.RemoveRewardHandler(button);
 
-    private sealed class NoRewardAds : IAds
+    /// <summary>The Pangle network's rewarded video, the one the album screen loads.</summary>
+    private sealed class PangleRewardAds : IAds
     {
-        public bool canShowAd() => false;
+        public bool canShowAd() => PangolinAd.canShowAd();
 
-        public bool IsRewardVideoReady() => false;
+        public bool IsRewardVideoReady() => EngineObject.IsAlive(PangolinAd.sInstance) && PangolinAd.sInstance!.IsExpressRewardLoaded();
 
         public void ShowExpressRewardAd()
         {
+            if (EngineObject.IsAlive(PangolinAd.sInstance))
+            {
+                PangolinAd.sInstance!.ShowExpressRewardAd();
+            }
         }
 
-        public void AddRewardHandler(PrintButtonControl button)
-        {
-        }
+        public void AddRewardHandler(PrintButtonControl button) => PangolinAd.onRewardEvent += button.onUnlockEvent;
 
-        public void RemoveRewardHandler(PrintButtonControl button)
-        {
-        }
+        public void RemoveRewardHandler(PrintButtonControl button) => PangolinAd.onRewardEvent -= button.onUnlockEvent;
     }
 }

@@ -12,6 +12,12 @@ public static class RenderLayers
     /// <summary>Number of render layers, so culling masks fit an int.</summary>
     public const int Count = 32;
 
+    /// <summary>The layer of everything not given another: "Default".</summary>
+    public const int Default = 0;
+
+    /// <summary>The layer of user-interface objects: "UI".</summary>
+    public const int UI = 5;
+
     /// <summary>The first index that <see cref="Define"/> hands out; lower ones are the engine's.</summary>
     public const int FirstUserLayer = 8;
 
@@ -68,6 +74,17 @@ public static class RenderLayers
 
     private sealed class LayerNames
     {
-        public string?[] Names { get; } = ["Default", "TransparentFX", "Ignore Raycast", null, "Water", "UI", .. new string?[Count - 6]];
+        public string?[] Names { get; } = CreateNames();
+
+        private static string?[] CreateNames()
+        {
+            var names = new string?[Count];
+            names[Default] = "Default";
+            names[1] = "TransparentFX";
+            names[2] = "Ignore Raycast";
+            names[4] = "Water";
+            names[UI] = "UI";
+            return names;
+        }
     }
 }

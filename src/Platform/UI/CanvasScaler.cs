@@ -8,7 +8,10 @@ namespace Brightleaf.Platform.UI;
 /// <see cref="ReferenceResolution"/> keeps its proportions in any window. With
 /// <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the factor blends, on a logarithmic scale, between
 /// the width ratio (<see cref="MatchWidthOrHeight"/> 0) and the height ratio (1), so a window twice as
-/// wide and half as high gives factor 1 at a match of 0.5.
+/// wide and half as high gives factor 1 at a match of 0.5. <see cref="ScreenMatchMode.Expand"/> takes
+/// the smaller of the two ratios instead, so the whole reference layout always fits. With
+/// <see cref="MatchOrientation"/> a window taller than wide is measured against the reference turned
+/// upright, so a portrait window scales like a landscape one of the same shape.
 /// </summary>
 public sealed class CanvasScaler : Component
 {
@@ -18,6 +21,12 @@ public sealed class CanvasScaler : Component
 
     /// <summary>Fixed factor or scaling with the window size.</summary>
     public CanvasScaleMode UiScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
+
+    /// <summary>How the width and height ratios make the factor when scaling with the window.</summary>
+    public ScreenMatchMode ScreenMatchMode { get; set; }
+
+    /// <summary>Whether the reference turns upright for a window taller than wide (and back for a wider one).</summary>
+    public bool MatchOrientation { get; set; }
 
     /// <summary>The window size the layout was made for.</summary>
     public Vector2 ReferenceResolution
@@ -48,9 +57,20 @@ public sealed class CanvasScaler : Component
             return scaleFactor;
         }
 
-        var logWidth = MathF.Log2(windowSize.X / referenceResolution.X);
-        var logHeight = MathF.Log2(windowSize.Y / referenceResolution.Y);
-        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * matchWidthOrHeight));
+        var reference = referenceResolution;
+        if (MatchOrientation && (windowSize.Y > windowSize.X) != (reference.Y > reference.X))
+        {
+            reference = new Vector2(reference.Y, reference.X);
+        }
+
+        var logWidth = MathF.Log2(windowSize.X / reference.X);
+        var logHeight = MathF.Log2(windowSize.Y / reference.Y);
+        return ScreenMatchMode switch
+        {
+            ScreenMatchMode.Expand => MathF.Pow(2f, MathF.Min(logWidth, logHeight)),
+            ScreenMatchMode.Shrink => MathF.Pow(2f, MathF.Max(logWidth, logHeight)),
+            _ => MathF.Pow(2f, logWidth + ((logHeight - logWidth) * matchWidthOrHeight)),
+        };
     }
 
     protected internal override void OnEnable() => GetComponent<Canvas>()?.Refresh();

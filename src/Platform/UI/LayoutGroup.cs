@@ -36,6 +36,12 @@ public abstract class LayoutGroup : Component
     /// <summary>The size the children need, padding included (what a content size fitter applies).</summary>
     public abstract Vector2 PreferredSize { get; }
 
+    /// <summary>The smallest size the children can be squeezed to, padding included; what an outer layout gives at least.</summary>
+    public virtual Vector2 MinSize => PreferredSize;
+
+    /// <summary>How much of an outer layout's surplus this group takes, as a weight among its siblings.</summary>
+    public virtual Vector2 FlexibleSize => Vector2.Zero;
+
     /// <summary>The active children with a rect transform, in sibling order; refreshed by each rebuild.</summary>
     protected IReadOnlyList<RectTransform> LayoutChildren
     {
@@ -49,14 +55,32 @@ public abstract class LayoutGroup : Component
     /// <summary>Places the children now.</summary>
     public void RebuildNow() => Rebuild();
 
-    /// <summary>Asks for a rebuild at the next layout point.</summary>
+    /// <summary>
+    /// Asks for a rebuild at the next layout point. What the children need has changed, so an outer
+    /// group that sizes this one by its needs is asked too.
+    /// </summary>
     public void MarkDirty()
     {
-        if (!rebuilding && IsActiveAndEnabled)
+        if (MarkSelfDirty() && !IgnoresLayout(RectTransform))
         {
-            UiRegistry.Current.MarkLayoutDirty(this);
+            (Transform.Parent as RectTransform)?.LayoutGroup?.MarkDirty();
         }
     }
+
+    /// <summary>Asks for a rebuild of this group alone (its own rectangle changed); false while it rebuilds or is off.</summary>
+    internal bool MarkSelfDirty()
+    {
+        if (rebuilding || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        UiRegistry.Current.MarkLayoutDirty(this);
+        return true;
+    }
+
+    /// <summary>Whether a rectangle is out of its parent's layout: an enabled <see cref="LayoutElement"/> says so.</summary>
+    internal static bool IgnoresLayout(RectTransform rect) => rect.SceneObject.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true, IgnoreLayout: true };
 
     internal void Rebuild()
     {
@@ -88,6 +112,27 @@ public abstract class LayoutGroup : Component
         child.SizeDelta = size;
         var pivot = child.Pivot;
         child.AnchoredPosition = new Vector2(offset.X + (size.X * pivot.X), -offset.Y - (size.Y * (1 - pivot.Y)));
+    }
+
+    /// <summary>Sets the place (and, when <paramref name="size"/> is given, the size) of <paramref name="child"/> along one axis, from the top-left of this rectangle.</summary>
+    protected static void PlaceAlongAxis(RectTransform child, RectAxis axis, float offset, float? size = null)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        var corner = new Vector2(0, 1);
+        child.AnchorMin = corner;
+        child.AnchorMax = corner;
+        var delta = child.SizeDelta;
+        var extent = size ?? (axis == RectAxis.Horizontal ? delta.X : delta.Y);
+        if (size is { } s)
+        {
+            child.SizeDelta = axis == RectAxis.Horizontal ? new Vector2(s, delta.Y) : new Vector2(delta.X, s);
+        }
+
+        var position = child.AnchoredPosition;
+        var pivot = child.Pivot;
+        child.AnchoredPosition = axis == RectAxis.Horizontal
+            ? new Vector2(offset + (extent * pivot.X), position.Y)
+            : new Vector2(position.X, -offset - (extent * (1 - pivot.Y)));
     }
 
     /// <summary>Places <paramref name="layoutChildren"/> in this rectangle.</summary>
@@ -134,7 +179,7 @@ public abstract class LayoutGroup : Component
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            if (t.GetChild(i) is RectTransform rect && rect.SceneObject.ActiveSelf && !rect.SceneObject.IsDestroyRequested)
+            if (t.GetChild(i) is RectTransform rect && rect.SceneObject.ActiveSelf && !rect.SceneObject.IsDestroyRequested && !IgnoresLayout(rect))
             {
                 children.Add(rect);
             }

@@ -238,7 +238,7 @@ public class RectTransform : Transform
     internal void ApplyLayout()
     {
         ApplyPosition();
-        LayoutGroup?.MarkDirty();
+        LayoutGroup?.MarkSelfDirty();
         for (var i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform rect)
@@ -259,6 +259,7 @@ public class RectTransform : Transform
 
         field = value;
         ApplyLayout();
+        ParentLayout()?.MarkDirty();
     }
 
     private void SetSizeAndPosition(Vector2 size, Vector2 position)
@@ -266,6 +267,7 @@ public class RectTransform : Transform
         sizeDelta = size;
         anchoredPosition = new Vector3(position, anchoredPosition.Z);
         ApplyLayout();
+        ParentLayout()?.MarkDirty();
     }
 
     private Vector2 AnchorReference() => AnchorReference(ParentRect);

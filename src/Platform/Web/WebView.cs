@@ -7,8 +7,9 @@ namespace Brightleaf.Platform.Web;
 /// A web page shown over the app. The desktop has no embedded browser, so <see cref="LoadUrl"/> hands
 /// the address to <see cref="UrlOpener"/> (the user's browser shows it) and the view itself draws
 /// nothing: <see cref="Frame"/>, <see cref="UpdateFrame"/>, <see cref="Show"/> and <see cref="Hide"/>
-/// only keep their state (<see cref="IsShown"/>, <see cref="AppliedFrame"/>) for a device that wants to
-/// present it, and call their completion at once.
+/// keep their state (<see cref="IsShown"/>, <see cref="AppliedFrame"/>) and tell the engine's
+/// <see cref="IWebViewHost"/>, when a device installed one to present the view; completions run at once.
+/// Closing the view (<see cref="Close"/>) hides it and destroys its object.
 /// </summary>
 public sealed class WebView : Component
 {
@@ -27,17 +28,22 @@ public sealed class WebView : Component
     /// <summary>Applies <see cref="Frame"/>.</summary>
     public void UpdateFrame() => AppliedFrame = Frame;
 
+    /// <summary>Whether the last address loaded was opened (an address the URL opener refuses is not).</summary>
+    public bool IsOpened { get; private set; }
+
     /// <summary>Opens <paramref name="url"/> with the URL opener; returns whether it was opened (refusals are logged there).</summary>
     public bool LoadUrl(string url)
     {
         Url = url;
-        return UrlOpener.Open(url);
+        IsOpened = UrlOpener.Open(url);
+        return IsOpened;
     }
 
     /// <summary>Marks the view shown; the fade, edge and duration have no effect on the desktop.</summary>
     public void Show(bool fade = false, WebViewEdge edge = WebViewEdge.None, float duration = 0.4f, Action? completion = null)
     {
         IsShown = true;
+        Host?.Present(this);
         completion?.Invoke();
     }
 
@@ -45,6 +51,25 @@ public sealed class WebView : Component
     public void Hide(bool fade = false, WebViewEdge edge = WebViewEdge.None, float duration = 0.4f, Action? completion = null)
     {
         IsShown = false;
+        Host?.Dismiss(this);
         completion?.Invoke();
     }
+
+    /// <summary>What the view's own close does: hides it and destroys its object.</summary>
+    public void Close()
+    {
+        Hide();
+        Destroy(SceneObject);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (IsShown)
+        {
+            IsShown = false;
+            Host?.Dismiss(this);
+        }
+    }
+
+    private static IWebViewHost? Host => Engine.Current.Services.Get<IWebViewHost>();
 }

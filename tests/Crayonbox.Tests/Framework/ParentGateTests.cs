@@ -103,6 +103,33 @@ public sealed class ParentGateTests : IDisposable
     }
 
     [Fact]
+    public void A_callers_action_runs_once_after_a_right_answer_while_its_target_lives()
+    {
+        var target = new SceneObject("Asker");
+        var runs = 0;
+
+        Assert.True(ParentGatePopup.ask(target, _ => runs++));
+        Assert.Equal(ParentGatePopup.ACTION_CALLER, popup.mAction);
+        GateAnswers.Wrong(popup);
+        Assert.Equal(0, runs);
+
+        ParentGatePopup.ask(target, _ => runs++);
+        GateAnswers.Right(popup);
+        Assert.Equal(1, runs);
+
+        ParentGatePopup.ask(target, _ => runs++);
+        popup.showPopup(ParentGatePopup.ACTION_URL);
+        GateAnswers.Right(popup);
+        Assert.Equal(1, runs);
+
+        ParentGatePopup.ask(target, _ => runs++);
+        EngineObject.Destroy(target);
+        world.Engine.Step();
+        GateAnswers.Right(popup);
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
     public void Close_hides_without_running_anything()
     {
         popup.showPopup(ParentGatePopup.ACTION_URL);
@@ -148,8 +175,9 @@ public sealed class ParentGateTests : IDisposable
     [Fact]
     public void Answers_and_the_grown_ups_button_work_through_real_taps()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
-        var button = ServiceUi.Button("Grown-ups", canvas.Transform, Vector2.Zero, new Vector2(120, 60), new Vector2(200, 72), ServiceUi.Grape, "Grown-ups", 28);
+        var canvas = UiKit.Canvas("Canvas", 0);
+        var button = UiKit.TextButton("Grown-ups", canvas.Transform, new Vector2(200, 72), UiKit.Grape, "Grown-ups", 28);
+        UiKit.Place(button.SceneObject, Vector2.Zero, new Vector2(20, 24), new Vector2(200, 72));
         var gate = button.SceneObject.AddComponent<ParentGateButton>();
         button.OnClick.AddListener(gate, static g => g.OnButtonClick());
         world.Engine.Step();
@@ -165,9 +193,9 @@ public sealed class ParentGateTests : IDisposable
     [Fact]
     public void Hidden_the_popup_lets_taps_through_and_shown_it_keeps_them_from_the_screen()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
+        var canvas = UiKit.Canvas("Canvas", 0);
         var clicks = 0;
-        var button = ServiceUi.Button("Behind", canvas.Transform, ServiceUi.Centre, Vector2.Zero, new Vector2(300, 300), ServiceUi.Sea, "Behind", 28);
+        var button = UiKit.TextButton("Behind", canvas.Transform, new Vector2(300, 300), UiKit.Sea, "Behind", 28);
         button.OnClick.AddListener(() => clicks++);
         world.Engine.Step();
 

@@ -148,8 +148,8 @@ public sealed class PromoteEngineTests : IDisposable
     [Fact]
     public void A_panel_without_an_image_reports_it()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
-        ServiceUi.Rect("PromoteIconPanel", canvas.Transform, Vector2.One, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<PromoteIconPanel>();
+        var canvas = UiKit.Canvas("Canvas", 0);
+        UiKit.Place(UiKit.Child("PromoteIconPanel", canvas.Transform), Vector2.One, Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<PromoteIconPanel>();
         world.Engine.Step();
         server.Bytes("/icon.png", Png(4, 4, 1));
         engine.setupIconPanel();
@@ -186,19 +186,32 @@ public sealed class PromoteEngineTests : IDisposable
     }
 
     [Fact]
-    public void The_store_opens_only_with_an_address_and_the_large_panel_buttons_reach_the_engine()
+    public void The_large_panel_opens_the_store_only_past_the_parent_gate_and_only_with_an_address()
     {
         var callbacks = new SceneObject("Large").AddComponent<PromoteBtnCallBack>();
         engine.mImagePanel = callbacks.SceneObject;
+        engine.mAppUrl = "https://example.org/store";
 
         callbacks.OnPromoteImageClick();
         Assert.Empty(UrlOpener.OpenedUrls);
 
-        engine.mAppUrl = "https://example.org/store";
+        var gate = ParentGateTemplate.Build("https://example.org/parents");
+        world.Engine.Step();
         callbacks.OnPromoteImageClick();
+        Assert.Equal((true, ParentGatePopup.ACTION_PROMOTE), (gate.isShown, gate.mAction));
+        Assert.Empty(UrlOpener.OpenedUrls);
+        GateAnswers.Wrong(gate);
+        Assert.Empty(UrlOpener.OpenedUrls);
+        callbacks.OnPromoteImageClick();
+        GateAnswers.Right(gate);
+        Assert.Equal(["https://example.org/store"], UrlOpener.OpenedUrls);
+
+        engine.mAppUrl = string.Empty;
+        callbacks.OnPromoteImageClick();
+        GateAnswers.Right(gate);
         callbacks.OnPromoteCloseClick();
 
-        Assert.Equal(["https://example.org/store"], UrlOpener.OpenedUrls);
+        Assert.Single(UrlOpener.OpenedUrls);
         Assert.False(callbacks.SceneObject.ActiveSelf);
         Assert.Equal("PromoteEngine", engine.getTag());
     }
@@ -234,7 +247,7 @@ public sealed class PromoteEngineTests : IDisposable
 
     private PromoteIconPanel BuildPanel()
     {
-        var canvas = ServiceUi.Canvas("Canvas", 0);
+        var canvas = UiKit.Canvas("Canvas", 0);
         var panel = PromotionTemplates.BuildIconPanel(canvas.Transform);
         world.Engine.Step();
         return panel;

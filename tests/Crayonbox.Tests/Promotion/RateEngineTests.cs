@@ -68,16 +68,41 @@ public sealed class RateEngineTests : IDisposable
         Assert.Equal(shown, rate.rateDlg is not null && rate.rateDlg.ActiveSelf);
     }
 
-    [Fact]
-    public void Ok_opens_the_store_marks_the_app_rated_and_closes()
+    [Theory]
+    [InlineData("engine")]
+    [InlineData("callback")]
+    public void Ok_closes_the_dialog_and_leaves_the_store_and_the_rating_to_a_grown_up_past_the_gate(string binding)
     {
+        var gate = ParentGateTemplate.Build("https://example.org/parents");
         var rate = Start();
 
-        rate.okBtn!.OnClick.Invoke();
+        Ok(rate, binding);
 
+        Assert.False(rate.rateDlg!.ActiveSelf);
+        Assert.True(gate.isShown);
+        Assert.Empty(UrlOpener.OpenedUrls);
+        Assert.Equal(0, Preferences.GetInt(RateEngine.KEY_IS_RATED));
+        GateAnswers.Right(gate);
         Assert.Equal([Store], UrlOpener.OpenedUrls);
         Assert.Equal(1, Preferences.GetInt(RateEngine.KEY_IS_RATED));
-        Assert.False(rate.rateDlg!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Ok_answered_wrongly_at_the_gate_or_without_a_gate_opens_nothing_and_keeps_the_app_unrated()
+    {
+        var rate = Start();
+        rate.OnOkBtnClick();
+        Assert.Single(world.Log.Starting("[warning] ParentGatePopup is missing"));
+
+        var gate = ParentGateTemplate.Build("https://example.org/parents");
+        world.Engine.Step();
+        rate.showRateDlg();
+        rate.okBtn!.OnClick.Invoke();
+        GateAnswers.Wrong(gate);
+
+        Assert.False(gate.isShown);
+        Assert.Empty(UrlOpener.OpenedUrls);
+        Assert.Equal(0, Preferences.GetInt(RateEngine.KEY_IS_RATED));
     }
 
     [Theory]
@@ -102,38 +127,20 @@ public sealed class RateEngineTests : IDisposable
         Assert.Empty(UrlOpener.OpenedUrls);
     }
 
-    [Fact]
-    public void Ok_through_the_callback_opens_the_store_and_rates()
-    {
-        var rate = Start();
-
-        rate.SceneObject.AddComponent<RateBtnCallback>().OnOkBtnClick();
-
-        Assert.Equal([Store], UrlOpener.OpenedUrls);
-        Assert.Equal(1, Preferences.GetInt(RateEngine.KEY_IS_RATED));
-        Assert.False(rate.rateDlg!.ActiveSelf);
-    }
-
     [Theory]
     [InlineData("engine", "launcher fails")]
     [InlineData("callback", "launcher fails")]
     [InlineData("engine", "address refused")]
     [InlineData("callback", "address refused")]
-    public void Ok_is_not_a_rating_when_the_store_page_could_not_be_opened(string binding, string failure)
+    public void Ok_past_the_gate_is_not_a_rating_when_the_store_page_could_not_be_opened(string binding, string failure)
     {
+        var gate = ParentGateTemplate.Build("https://example.org/parents");
         var rate = Start(url: failure == "address refused" ? "market://details?id=com.brightleaf.crayonbox" : Store);
         UrlOpener.Launcher = _ => false;
 
-        if (binding == "engine")
-        {
-            rate.okBtn!.OnClick.Invoke();
-        }
-        else
-        {
-            rate.SceneObject.AddComponent<RateBtnCallback>().OnOkBtnClick();
-        }
+        Ok(rate, binding);
+        GateAnswers.Right(gate);
 
-        Assert.Equal(0, Preferences.GetInt(RateEngine.KEY_IS_RATED));
         Assert.False(Preferences.HasKey(RateEngine.KEY_IS_RATED));
         Assert.Empty(UrlOpener.OpenedUrls);
         Assert.False(rate.rateDlg!.ActiveSelf);
@@ -147,9 +154,11 @@ public sealed class RateEngineTests : IDisposable
     [Fact]
     public void Ok_with_an_empty_store_address_still_rates_and_opens_nothing()
     {
+        var gate = ParentGateTemplate.Build("https://example.org/parents");
         var rate = Start(url: string.Empty);
 
         rate.OnOkBtnClick();
+        GateAnswers.Right(gate);
 
         Assert.Equal(1, Preferences.GetInt(RateEngine.KEY_IS_RATED));
         Assert.Empty(UrlOpener.OpenedUrls);
@@ -204,6 +213,18 @@ public sealed class RateEngineTests : IDisposable
 
         Assert.Equal(Text(NowMs), Preferences.GetString(RateEngine.KEY_LAST_NATIVE_REVIEW_TIME));
         Assert.Single(world.Log.Starting("[error] "));
+    }
+
+    private static void Ok(RateEngine rate, string binding)
+    {
+        if (binding == "engine")
+        {
+            rate.okBtn!.OnClick.Invoke();
+        }
+        else
+        {
+            rate.SceneObject.AddComponent<RateBtnCallback>().OnOkBtnClick();
+        }
     }
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);

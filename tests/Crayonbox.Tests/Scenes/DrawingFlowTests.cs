@@ -128,12 +128,12 @@ public sealed class DrawingFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_during_the_flash_still_saves_and_the_notice_shows_on_the_home_screen()
+    public void The_back_key_during_the_flash_still_saves_and_the_notice_shows_on_the_album()
     {
-        var dump = run.Click(start.Hit("SaveButton")).Wait(20).Key("Escape").Wait(10).DumpAs("home").Wait(30).Play();
+        var dump = run.Click(start.Hit("SaveButton")).Wait(20).Key("Escape").Wait(10).DumpAs("album").Wait(30).Play();
 
-        var home = run.Named("home");
-        Assert.Equal("Main", (string)home.Root["scene"]!);
+        var home = run.Named("album");
+        Assert.Equal("FruitAlbum", (string)home.Root["scene"]!);
         Assert.Equal("notice", (string)home.Root["device"]!["overlays"]!.AsArray().Select(o => o!["kind"]!).Last()!);
         var saved = (string)Assert.Single(dump.Root["device"]!["savedFiles"]!.AsArray())!;
         Assert.True(File.Exists(saved));

@@ -8,6 +8,7 @@ namespace Brightleaf.Crayonbox.Tests.Scenes;
 /// Runs the app in-process as the command line does (a drawing scene started on its own, a
 /// fixed clock, a replay, dumps into a temp folder, device files under --data) and reads back what
 /// the dumps show. Coordinates come from the dumps' hit points, as an outside checker's would.
+/// The simulated ad network is off unless asked for, so no ad covers what a test presses.
 /// </summary>
 internal sealed class DrawingRun : IDisposable
 {
@@ -17,11 +18,13 @@ internal sealed class DrawingRun : IDisposable
     private readonly List<string> lines = [];
     private int frame = 4;
 
-    public DrawingRun(string scene, bool window = false, string size = "1280x720")
+    public DrawingRun(string scene, bool window = false, string size = "1280x720", bool touch = false, string ads = "off")
     {
         Scene = scene;
         Window = window;
         Size = size;
+        Touch = touch;
+        Ads = ads;
     }
 
     public string Scene { get; }
@@ -29,6 +32,12 @@ internal sealed class DrawingRun : IDisposable
     public bool Window { get; }
 
     public string Size { get; }
+
+    /// <summary>Runs as a touch platform: the replay's pointer events become touches.</summary>
+    public bool Touch { get; }
+
+    /// <summary>The <c>--ads</c> mode of the runs.</summary>
+    public string Ads { get; }
 
     public string DataFolder => temp.File("data");
 
@@ -151,11 +160,16 @@ internal sealed class DrawingRun : IDisposable
         var args = new List<string>
         {
             "--scene", Scene, "--fixed-dt", FrameTime.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--dump", dump, "--data", DataFolder, "--window", Size, "--seed", "7",
+            "--dump", dump, "--data", DataFolder, "--window", Size, "--seed", "7", "--ads", Ads,
         };
         if (!Window)
         {
             args.Add("--headless");
+        }
+
+        if (Touch)
+        {
+            args.Add("--touch");
         }
 
         if (replay is not null)

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Brightleaf.Crayonbox.Content;
+using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Host;
 using Brightleaf.Platform.Hosting;
+using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;
 
@@ -75,6 +77,7 @@ public sealed class DrawingScenesTests
     [InlineData("1920x1080")]
     [InlineData("1024x768")]
     [InlineData("1600x900")]
+    [InlineData("800x1000")]
     public void Every_control_can_be_pressed_and_none_overlaps_another_or_the_picture(string size)
     {
         using var run = new DrawingRun("ToyGame", size: size);
@@ -84,12 +87,14 @@ public sealed class DrawingScenesTests
     }
 
     [Theory]
-    [InlineData(1024, 768)]
-    [InlineData(1920, 1080)]
-    [InlineData(1400, 700)]
-    public void After_the_window_is_resized_the_layout_still_holds(int width, int height)
+    [InlineData(1280, 720, 1024, 768)]
+    [InlineData(1280, 720, 1920, 1080)]
+    [InlineData(1280, 720, 1400, 700)]
+    [InlineData(1280, 720, 800, 1000)]
+    [InlineData(800, 1000, 1280, 720)]
+    public void After_the_window_is_resized_the_layout_still_holds(int fromWidth, int fromHeight, int width, int height)
     {
-        var backend = new HeadlessBackend(1280, 720);
+        var backend = new HeadlessBackend(fromWidth, fromHeight);
         var engine = AppFonts.Install(Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime))));
         try
         {
@@ -107,20 +112,75 @@ public sealed class DrawingScenesTests
         }
     }
 
+    [Fact]
+    public void A_zoomed_view_stays_as_zoomed_when_the_window_changes_and_a_reset_fits_the_new_window()
+    {
+        var backend = new HeadlessBackend(1280, 720);
+        var engine = AppFonts.Install(Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime))));
+        try
+        {
+            SceneCatalogue.RegisterAll(engine.Scenes);
+            engine.Scenes.LoadNow("ToyGame");
+            engine.Step(3);
+            var camera = SceneObject.Find("MiddleCamera")!;
+            CameraZoom.currentOrthographicSize = CameraZoom.initialOrthographicSize * 0.6f;
+            engine.Step(120);
+
+            (backend.Width, backend.Height) = (800, 1000);
+            engine.Step(2);
+
+            var fitted = CameraZoom.initialOrthographicSize;
+            Assert.Equal(0.6f, CameraZoom.currentOrthographicSize / fitted, 3);
+            Assert.Equal(0.6f, camera.GetComponent<Camera>()!.OrthographicSize / fitted, 2);
+            Assert.Equal(fitted, camera.GetComponent<CameraZoom>()!.cameraScope.Y, 3);
+            Assert.Equal(fitted, camera.GetComponent<CameraDrag>()!.initialOrthographicSize, 3);
+            Assert.Equal(fitted, Camera.Main!.OrthographicSize, 3);
+
+            CameraZoom.ResetZoom();
+            engine.Step(120);
+            CheckLayout(new Dump(DumpWriter.Build(engine)), 800, 1000);
+        }
+        finally
+        {
+            Engine.Reset();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutCheck.Windows), MemberType = typeof(LayoutCheck))]
+    public void The_trash_dialog_shows_its_answers_whole_inside_the_window(int width, int height)
+    {
+        var engine = Engine.Reset(new Engine(new HeadlessBackend(width, height), new FixedFrameClock(DrawingRun.FrameTime)));
+        try
+        {
+            SceneCatalogue.RegisterAll(engine.Scenes);
+            engine.Scenes.LoadNow("ToyGame");
+            engine.Step(3);
+            SceneObject.Find("TrashConfirmDialog")!.GetComponent<ConfirmDialog>()!.Show();
+            engine.Step(30);
+
+            var dialog = LayoutCheck.Rect("TrashConfirmDialog");
+            var answers = LayoutCheck.Rects("YesButton", "NoButton");
+            LayoutCheck.AssertHolds(width, height, answers, [("the bin", LayoutCheck.Rect("TrashIcon"))]);
+            Assert.All(answers, a => LayoutCheck.AssertInside(a.Name, a.Rect, dialog));
+        }
+        finally
+        {
+            Engine.Reset();
+        }
+    }
+
     private static void CheckLayout(Dump dump, int width, int height)
     {
-        var rects = Controls.Select(c => (Name: c, Rect: Rect(dump.ActiveObject(c)))).ToList();
         Assert.All(Controls, c => Assert.NotNull(dump.ActiveObject(c)["hitPoint"]));
-        Assert.All(rects, r => Assert.True(r.Rect[0] >= 0 && r.Rect[1] >= 0 && r.Rect[0] + r.Rect[2] <= width && r.Rect[1] + r.Rect[3] <= height, r.Name + " leaves the window"));
-        Assert.All(rects, r => Assert.True(r.Rect[3] >= height / 14f, r.Name + " is too small for a child's finger"));
-        var area = Rect(dump.Object("DrawArea"));
-        foreach (var (name, rect) in rects.Concat([("Contents", Rect(dump.Object("ToolContentsPanel")))]))
-        {
-            Assert.False(Overlap(rect, area), name + " lies over the draw area");
-            Assert.All(rects.Where(r => r.Name != name), r => Assert.False(Overlap(rect, r.Rect), name + " overlaps " + r.Name));
-        }
-
-        Assert.All(dump.ShownParts, p => Assert.True(Inside(Rect(p), area), (string)p["path"]! + " sticks out of the draw area"));
+        var controls = Controls.Select(c => (Name: c, Rect: LayoutCheck.Rect(dump.ActiveObject(c)))).ToList();
+        var area = LayoutCheck.Rect(dump.Object("DrawArea"));
+        LayoutCheck.AssertHolds(width, height, controls, [("the draw area", area)]);
+        var palette = LayoutCheck.Rect(dump.Object("ToolContentsPanel"));
+        LayoutCheck.AssertInside("The palette", palette, [0, 0, width, height]);
+        Assert.False(LayoutCheck.Overlap(palette, area), "The palette lies over the draw area");
+        Assert.All(controls, c => Assert.False(LayoutCheck.Overlap(c.Rect, palette), c.Name + " lies over the palette"));
+        Assert.All(dump.ShownParts, p => LayoutCheck.AssertInside((string)p["path"]!, LayoutCheck.Rect(p), area));
     }
 
     private static (int Width, int Height) Size(string size)
@@ -140,11 +200,4 @@ public sealed class DrawingScenesTests
 
     private static string Tail(JsonObject obj, int steps) => string.Join('/', ((string)obj["path"]!).Split('/')[^steps..]);
 
-    private static float[] Rect(JsonObject obj) => [.. obj["screenRect"]!.AsArray().Select(v => (float)v!)];
-
-    private static bool Overlap(float[] a, float[] b) =>
-        a[0] < b[0] + b[2] - 0.5f && b[0] < a[0] + a[2] - 0.5f && a[1] < b[1] + b[3] - 0.5f && b[1] < a[1] + a[3] - 0.5f;
-
-    private static bool Inside(float[] inner, float[] outer) =>
-        inner[0] >= outer[0] - 0.5f && inner[1] >= outer[1] - 0.5f && inner[0] + inner[2] <= outer[0] + outer[2] + 0.5f && inner[1] + inner[3] <= outer[1] + outer[3] + 0.5f;
 }

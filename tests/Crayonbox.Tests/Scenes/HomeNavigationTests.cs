@@ -1,6 +1,6 @@
 namespace Brightleaf.Crayonbox.Tests.Scenes;
 
-/// <summary>The home screen opens each album's drawing screen, and coming home starts the next album afresh.</summary>
+/// <summary>The home screen opens each album, and coming home starts the next album afresh.</summary>
 public sealed class HomeNavigationTests : IDisposable
 {
     private readonly DrawingRun run = new("Main");
@@ -8,12 +8,11 @@ public sealed class HomeNavigationTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void An_album_button_opens_its_drawing_screen_and_back_home_discards_it_for_the_next_album()
+    public void An_album_button_opens_its_album_and_back_home_discards_it_for_the_next_album()
     {
         var home = run.Look();
-        var back = new DrawingRun("FruitGame");
         float[] backButton;
-        using (back)
+        using (var back = new DrawingRun("FruitAlbum"))
         {
             backButton = back.Look().Hit("BackButton");
         }
@@ -24,24 +23,26 @@ public sealed class HomeNavigationTests : IDisposable
         run.Play();
 
         var fruit = run.Named("fruit");
-        Assert.Equal("FruitGame", (string)fruit.Root["scene"]!);
+        Assert.Equal("FruitAlbum", (string)fruit.Root["scene"]!);
         Assert.Contains(fruit.Objects, o => (string)o["name"]! == "FruitShapesManager");
         var again = run.Named("home");
         Assert.Equal("Main", (string)again.Root["scene"]!);
         Assert.DoesNotContain(again.Objects, o => ((string)o["name"]!).EndsWith("ShapesManager", StringComparison.Ordinal) || (string)o["name"]! == "ShapesCanvas");
         var sport = run.Named("sport");
-        Assert.Equal("SportGame", (string)sport.Root["scene"]!);
+        Assert.Equal("SportAlbum", (string)sport.Root["scene"]!);
         Assert.Equal(["SportShapesManager"], sport.Objects.Select(o => (string)o["name"]!).Where(n => n.EndsWith("ShapesManager", StringComparison.Ordinal)));
-        Assert.Contains(sport.ShownParts, p => ((string)p["path"]!).Contains("/Basketball/", StringComparison.Ordinal));
+        Assert.Contains(sport.Active, o => ((string)o["path"]!).EndsWith("/Shape-1/Content/Basketball", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_back_key_on_a_drawing_screen_leads_home()
+    [Theory]
+    [InlineData("Game", "Album")]
+    [InlineData("ToyGame", "ToyAlbum")]
+    public void The_back_key_on_a_drawing_screen_leads_to_its_album(string drawing, string album)
     {
-        using var drawing = new DrawingRun("ToyGame");
+        using var screen = new DrawingRun(drawing);
 
-        var end = drawing.Key("Escape").Wait(10).Play();
+        var end = screen.Key("Escape").Wait(10).Play();
 
-        Assert.Equal("Main", (string)end.Root["scene"]!);
+        Assert.Equal(album, (string)end.Root["scene"]!);
     }
 }

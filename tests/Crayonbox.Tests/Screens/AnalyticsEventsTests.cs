@@ -58,6 +58,24 @@ public sealed class AnalyticsEventsTests
         Assert.Equal(["ChangeTool{name=Bucket}"], analytics.Received);
     }
 
+    [Theory]
+    [InlineData("ShapesManager", "MainGame")]
+    [InlineData("FruitShapesManager", "FruitGame")]
+    [InlineData("SportShapesManager", "SportGame")]
+    [InlineData("ToyShapesManager", "ToyGame")]
+    [InlineData("Stranger", null)]
+    public void A_picture_of_the_album_posts_the_drawing_screen_of_its_category(string category, string? expected)
+    {
+        ShapesManager.instance!.Name = category;
+        var entry = new SceneObject("Shape-1").AddComponent<TableShape>();
+
+        screen.Events.AlbumShapeEvent(null);
+        screen.Events.AlbumShapeEvent(entry);
+
+        Assert.Equal(expected is null ? [] : [expected], analytics.Received);
+        Assert.Same(entry, TableShape.selectedShape);
+    }
+
     [Fact]
     public void Thickness_posts_only_while_a_line_tool_is_current()
     {

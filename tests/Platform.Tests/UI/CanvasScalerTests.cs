@@ -28,6 +28,39 @@ public class CanvasScalerTests
         Assert.Equal(canvasHeight, ui.Root.Size.Y, 1);
     }
 
+    [Theory]
+    [InlineData(ScreenMatchMode.Expand, 800, 1000, 1280, 1600)]
+    [InlineData(ScreenMatchMode.Expand, 1024, 768, 1280, 960)]
+    [InlineData(ScreenMatchMode.Expand, 2560, 720, 2560, 720)]
+    [InlineData(ScreenMatchMode.Shrink, 800, 1000, 576, 720)]
+    [InlineData(ScreenMatchMode.Shrink, 2560, 720, 1280, 360)]
+    public void Expand_keeps_the_whole_reference_in_the_window_and_shrink_fills_it(ScreenMatchMode mode, int width, int height, float canvasWidth, float canvasHeight) =>
+        AssertCanvas(mode, matchOrientation: false, width, height, canvasWidth, canvasHeight);
+
+    [Theory]
+    [InlineData(800, 1000, 1024, 1280)]
+    [InlineData(720, 1280, 720, 1280)]
+    [InlineData(1000, 1000, 1280, 1280)]
+    [InlineData(1024, 768, 1280, 960)]
+    public void Matching_the_orientation_measures_a_tall_window_against_the_reference_turned_upright(int width, int height, float canvasWidth, float canvasHeight) =>
+        AssertCanvas(ScreenMatchMode.Expand, matchOrientation: true, width, height, canvasWidth, canvasHeight);
+
+    private static void AssertCanvas(ScreenMatchMode mode, bool matchOrientation, int width, int height, float canvasWidth, float canvasHeight)
+    {
+        var ui = new UiFixture(width, height, eventSystem: false);
+        var scaler = ui.CanvasObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.ScreenMatchMode = mode;
+        scaler.MatchOrientation = matchOrientation;
+
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(canvasWidth, ui.Root.Size.X, 1);
+        Assert.Equal(canvasHeight, ui.Root.Size.Y, 1);
+    }
+
     [Fact]
     public void A_window_resize_re_lays_the_canvas_at_the_next_frame()
     {

@@ -1,0 +1,247 @@
+using System.Globalization;
+using System.Numerics;
+using Brightleaf.Platform.Content;
+using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.UI;
+
+namespace Brightleaf.Crayonbox.Content;
+
+/// <summary>
+/// How every screen and popup of the app is built: canvases that scale one way, rectangles placed by
+/// anchors or by layout groups, rounded plates and cards, icon and text buttons, labels in the app's
+/// colours. Sizes are canvas units of the 1280 × 720 reference window (720 × 1280 for a window taller
+/// than wide); the canvas grows along the window's longer side, so a layout that fits the reference
+/// never falls off screen.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Vector2 ReferenceResolution = new(1280, 720);
+
+    public static readonly Color Ink = Color.FromHex("#2b2d42");
+
+    public static readonly Color Paper = Color.FromHex("#fffaf0");
+
+    public static readonly Color Sunny = Color.FromHex("#ffd166");
+
+    public static readonly Color Leaf = Color.FromHex("#06a77d");
+
+    public static readonly Color Berry = Color.FromHex("#ef476f");
+
+    public static readonly Color Sea = Color.FromHex("#118ab2");
+
+    public static readonly Color Grape = Color.FromHex("#8e5bd6");
+
+    public static readonly Color Pebble = Color.FromHex("#8d99ae");
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static readonly Vector2 TopLeft = new(0, 1);
+
+    public static readonly Vector2 TopRight = new(1, 1);
+
+    public static readonly Vector2 TopCentre = new(0.5f, 1);
+
+    public static readonly Vector2 BottomCentre = new(0.5f, 0);
+
+    /// <summary>Largest plate side rasterised, in canvas units (the sprite has twice as many pixels).</summary>
+    private const int MaxPlateSide = 2048;
+
+    /// <summary>Plates kept per engine; a window dragged through many sizes starts the cache afresh past this.</summary>
+    private const int MaxCachedPlates = 64;
+
+    /// <summary>A screen-space canvas over the window, scaled the app's one way, drawn above lower <paramref name="sortingOrder"/>s.</summary>
+    public static SceneObject Canvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var obj = parent is null ? new SceneObject(name, withRectTransform: true) : SceneObject.CreateChild(name, parent, withRectTransform: true);
+        obj.Layer = RenderLayers.UI;
+        obj.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        ScaleWithWindow(obj.AddComponent<CanvasScaler>());
+        obj.AddComponent<GraphicRaycaster>();
+        return obj;
+    }
+
+    /// <summary>
+    /// The app's canvas scaling: the reference window, turned to the window's orientation, fits whole and
+    /// the canvas grows along the window's longer side. Turning it keeps a portrait window's buttons as big
+    /// as a landscape window's of the same shape, rather than squeezing the wide reference into it.
+    /// </summary>
+    public static void ScaleWithWindow(CanvasScaler scaler)
+    {
+        ArgumentNullException.ThrowIfNull(scaler);
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        scaler.MatchOrientation = true;
+    }
+
+    /// <summary>A UI object under <paramref name="parent"/>, on the UI layer.</summary>
+    public static SceneObject Child(string name, Transform parent)
+    {
+        var child = SceneObject.CreateChild(name, parent, withRectTransform: true);
+        child.Layer = RenderLayers.UI;
+        return child;
+    }
+
+    /// <summary>Anchors <paramref name="obj"/> at <paramref name="anchor"/> of its parent (0–1 from the bottom-left), pivot alike, offset and sized in canvas units.</summary>
+    public static RectTransform Place(SceneObject obj, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        return rect;
+    }
+
+    /// <summary>Stretches <paramref name="obj"/> over its parent less the given insets.</summary>
+    public static RectTransform Stretch(SceneObject obj, float left = 0, float right = 0, float top = 0, float bottom = 0)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = Centre;
+        rect.OffsetMin = new Vector2(left, bottom);
+        rect.OffsetMax = new Vector2(-right, -top);
+        return rect;
+    }
+
+    /// <summary>A layout group of kind <typeparamref name="T"/> on <paramref name="obj"/>; children keep their own size unless <paramref name="controlSize"/>.</summary>
+    public static T Group<T>(SceneObject obj, float spacing, TextAnchor alignment = TextAnchor.MiddleCenter, RectOffset padding = default, bool controlSize = false)
+        where T : HorizontalOrVerticalLayoutGroup, new()
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var group = obj.AddComponent<T>();
+        group.Spacing = spacing;
+        group.ChildAlignment = alignment;
+        group.Padding = padding;
+        group.ChildControlWidth = group.ChildControlHeight = controlSize;
+        group.ChildForceExpandWidth = group.ChildForceExpandHeight = false;
+        return group;
+    }
+
+    /// <summary>What <paramref name="obj"/> asks of its parent's layout: a preferred size (negative: its own layout's) and a share of the surplus.</summary>
+    public static LayoutElement Element(SceneObject obj, Vector2 preferred, Vector2 flexible = default)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var element = obj.GetComponent<LayoutElement>() ?? obj.AddComponent<LayoutElement>();
+        (element.PreferredWidth, element.PreferredHeight) = (preferred.X, preferred.Y);
+        (element.FlexibleWidth, element.FlexibleHeight) = (flexible.X, flexible.Y);
+        return element;
+    }
+
+    /// <summary>An empty object of a row or column that takes the room left over, shared with the other spacers.</summary>
+    public static SceneObject Spacer(string name, Transform parent)
+    {
+        var spacer = Child(name, parent);
+        ((RectTransform)spacer.Transform).SizeDelta = Vector2.Zero;
+        Element(spacer, new Vector2(-1, -1), Vector2.One);
+        return spacer;
+    }
+
+    /// <summary>Takes <paramref name="obj"/> out of its parent's layout, so its anchors place it.</summary>
+    public static void Loose(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        (obj.GetComponent<LayoutElement>() ?? obj.AddComponent<LayoutElement>()).IgnoreLayout = true;
+    }
+
+    /// <summary>A rounded card of <paramref name="size"/> in <paramref name="color"/>, with a soft shadow.</summary>
+    public static Image Card(string name, Transform parent, Vector2 size, Color color, float radius = 28f)
+    {
+        var obj = Child(name, parent);
+        ((RectTransform)obj.Transform).SizeDelta = size;
+        var image = obj.AddComponent<Image>();
+        image.Sprite = Plate(size, radius, rim: false);
+        image.Color = color;
+        var shadow = obj.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 0.18f);
+        shadow.EffectDistance = new Vector2(0, -6);
+        return image;
+    }
+
+    /// <summary>A rounded button in <paramref name="color"/> whose only text is its centred white label.</summary>
+    public static Button TextButton(string name, Transform parent, Vector2 size, Color color, string text, float fontSize)
+    {
+        var image = Card(name, parent, size, color, MathF.Min(size.X, size.Y) * 0.3f);
+        var button = image.SceneObject.AddComponent<Button>();
+        Stretch(Label("Label", image.Transform, size, text, fontSize, Color.White).SceneObject);
+        return button;
+    }
+
+    /// <summary>A square button: <paramref name="plate"/> with <paramref name="icon"/> on it, the icon dimmed when the button is pressed or off.</summary>
+    public static Button IconButton(string name, Transform parent, Sprite plate, Sprite icon, float size)
+    {
+        var obj = Child(name, parent);
+        ((RectTransform)obj.Transform).SizeDelta = new Vector2(size, size);
+        obj.AddComponent<Image>().Sprite = plate;
+        obj.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
+        var inset = size * 0.12f;
+        var iconObject = Child("Icon", obj.Transform);
+        Stretch(iconObject, inset, inset, inset, inset);
+        var image = iconObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A centred label of <paramref name="size"/> that lets taps through.</summary>
+    public static TextLabel Label(string name, Transform parent, Vector2 size, string text, float fontSize, Color color)
+    {
+        var obj = Child(name, parent);
+        ((RectTransform)obj.Transform).SizeDelta = size;
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A see-through dimming layer over the whole parent that also keeps taps from reaching what is below.</summary>
+    public static RawImage Dim(Transform parent, float alpha = 0.45f)
+    {
+        var obj = Child("Dim", parent);
+        Stretch(obj);
+        var dim = obj.AddComponent<RawImage>();
+        dim.Color = new Color(0.1f, 0.1f, 0.2f, alpha);
+        return dim;
+    }
+
+    /// <summary>
+    /// A white rounded rectangle <paramref name="size"/> canvas units big (drawn at that size, so its corners
+    /// stay round), to be tinted; with <paramref name="rim"/> it has the soft blue edge of the drawing
+    /// screen's plates. Kept per engine.
+    /// </summary>
+    public static Sprite Plate(Vector2 size, float radius, bool rim = true)
+    {
+        var (w, h) = (Math.Clamp((int)MathF.Round(size.X), 8, MaxPlateSide), Math.Clamp((int)MathF.Round(size.Y), 8, MaxPlateSide));
+        var r = Math.Clamp(radius, 0f, Math.Min(w, h) / 2f);
+        var plates = Engine.Current.Services.GetOrAdd(static () => new Dictionary<(int, int, float, bool), Sprite>());
+        if (plates.TryGetValue((w, h, r, rim), out var cached))
+        {
+            return cached;
+        }
+
+        if (plates.Count >= MaxCachedPlates)
+        {
+            plates.Clear();
+        }
+
+        string N(float v) => v.ToString(CultureInfo.InvariantCulture);
+        var inset = rim ? 3f : 0f;
+        var edge = rim ? " stroke=\"#9fc6ee\" stroke-width=\"5\"" : string.Empty;
+        var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 " + w + " " + h + "\"><rect x=\"" + N(inset) + "\" y=\"" + N(inset) +
+                  "\" width=\"" + N(w - (2 * inset)) + "\" height=\"" + N(h - (2 * inset)) + "\" rx=\"" + N(r) + "\" fill=\"#ffffff\"" + edge + "/></svg>";
+        var sprite = SvgSprites.FromText("plate", svg, h * 2);
+        plates[(w, h, r, rim)] = sprite;
+        return sprite;
+    }
+}

@@ -1,0 +1,25 @@
+using Brightleaf.Platform.Ads;
+
+namespace Brightleaf.Device.Ads;
+
+/// <summary>An ad of the simulated network: which placeholder creative it shows, the reward of its slot, and whether its video has played.</summary>
+public sealed class SimulatedAd : NetworkAd
+{
+    internal SimulatedAd(AdKind kind, AdSlot slot, int creative)
+        : base("com.brightleaf.ads.SimulatedAd$" + kind, kind)
+    {
+        Creative = creative;
+        RewardName = slot.RewardName;
+        RewardAmount = slot.RewardAmount;
+    }
+
+    /// <summary>Index of its placeholder creative.</summary>
+    public int Creative { get; }
+
+    public string RewardName { get; }
+
+    public int RewardAmount { get; }
+
+    /// <summary>True once its video has been put on screen: a video plays once.</summary>
+    public bool Played { get; internal set; }
+}

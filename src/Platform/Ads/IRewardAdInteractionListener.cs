@@ -1,0 +1,18 @@
+namespace Brightleaf.Platform.Ads;
+
+/// <summary>What happens to a reward video while it plays.</summary>
+public interface IRewardAdInteractionListener
+{
+    void OnAdShow();
+
+    void OnAdVideoBarClick();
+
+    void OnAdClose();
+
+    void OnVideoComplete();
+
+    void OnVideoError();
+
+    /// <summary>The network's verdict on the reward once the video has been watched.</summary>
+    void OnRewardVerify(bool rewardVerify, int rewardAmount, string rewardName);
+}

@@ -1,0 +1,10 @@
+namespace Brightleaf.Platform.Ads;
+
+/// <summary>Answers a splash load.</summary>
+public interface ISplashAdListener
+{
+    void OnError(int code, string message);
+
+    /// <summary>The loaded ad; null when the answer held none.</summary>
+    void OnSplashAdLoad(SplashAd? ad);
+}

@@ -1,0 +1,12 @@
+namespace Brightleaf.Platform.Web;
+
+/// <summary>
+/// What presents web views on a device (kept in the engine's services): it is told when a view is
+/// shown and when it is hidden or destroyed. Without one a view only keeps its state.
+/// </summary>
+public interface IWebViewHost
+{
+    void Present(WebView view);
+
+    void Dismiss(WebView view);
+}
