@@ -18,7 +18,7 @@ public sealed class DrawingScenesTests
     ];
 
     [Theory]
-    [InlineData("Game", "ShapesManager", 9)]
+    [InlineData("Game", "ShapesManager", 12)]
     [InlineData("FruitGame", "FruitShapesManager", 8)]
     [InlineData("SportGame", "SportShapesManager", 8)]
     [InlineData("ToyGame", "ToyShapesManager", 8)]
