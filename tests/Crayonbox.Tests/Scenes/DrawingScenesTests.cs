@@ -21,7 +21,7 @@ public sealed class DrawingScenesTests
     [InlineData("Game", "ShapesManager", 12)]
     [InlineData("FruitGame", "FruitShapesManager", 12)]
     [InlineData("SportGame", "SportShapesManager", 8)]
-    [InlineData("ToyGame", "ToyShapesManager", 8)]
+    [InlineData("ToyGame", "ToyShapesManager", 12)]
     public void A_scene_started_on_its_own_creates_its_album_and_shows_the_first_picture(string scene, string manager, int pictures)
     {
         using var run = new DrawingRun(scene);
