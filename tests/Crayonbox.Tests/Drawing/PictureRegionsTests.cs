@@ -22,14 +22,17 @@ public sealed class PictureRegionsTests
         return [.. Directory.GetFiles(root, "*.svg", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal)];
     }
 
+    /// <summary>Window pixels a world unit at 1280x720: the drawing cameras show 10 units of height there.</summary>
+    private const float WindowPixelsPerUnit = 72f;
+
     [Theory]
     [MemberData(nameof(Pictures))]
     public void Each_region_of_the_picture_is_one_part_a_finger_can_hit(string file)
     {
-        var picture = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = DrawingLayout.PictureHeight, Resolution = Resolution })
+        var picture = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = PictureCatalogue.PictureHeight, Resolution = Resolution })
             .Require(AppAssets.PathOf(Path.Combine("pictures", file)));
 
-        var faults = PictureRegions.Measure(picture, DrawingLayout.PixelsPerUnit / picture.PixelsPerUnit).Faults(MinimumAcross);
+        var faults = PictureRegions.Measure(picture, WindowPixelsPerUnit / picture.PixelsPerUnit).Faults(MinimumAcross);
 
         Assert.True(faults.Count == 0, file + ":\n  " + string.Join("\n  ", faults));
     }
