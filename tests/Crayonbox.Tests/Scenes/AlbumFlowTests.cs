@@ -17,7 +17,7 @@ public sealed class AlbumFlowTests
         using (var album = new DrawingRun("FruitAlbum"))
         {
             var look = album.Look();
-            Assert.Equal("1/8", Text(look, "CurrentGroupText"));
+            Assert.Equal("1/12", Text(look, "CurrentGroupText"));
             card = look.Hit("Shape-1");
             homeButton = look.Hit("BackButton");
         }
@@ -29,13 +29,13 @@ public sealed class AlbumFlowTests
         run.Play();
         var paged = run.Named("paged");
         Assert.Equal("FruitAlbum", (string)paged.Root["scene"]!);
-        Assert.Equal("2/8", Text(paged, "CurrentGroupText"));
+        Assert.Equal("2/12", Text(paged, "CurrentGroupText"));
 
         run.Click(paged.Hit("Shape-2")).Wait(30).DumpAs("drawing");
         run.Play();
         var drawing = run.Named("drawing");
         Assert.Equal("FruitGame", (string)drawing.Root["scene"]!);
-        Assert.Equal("2/8", drawing.Label);
+        Assert.Equal("2/12", drawing.Label);
         var part = drawing.ShownParts.OrderByDescending(Area).First();
         var path = (string)part["path"]!;
 
@@ -43,7 +43,7 @@ public sealed class AlbumFlowTests
             .Key("Escape").Wait(30).DumpAs("album");
         run.Play();
         var album2 = run.Named("album");
-        Assert.Equal(("FruitAlbum", "2/8"), ((string)album2.Root["scene"]!, Text(album2, "CurrentGroupText")));
+        Assert.Equal(("FruitAlbum", "2/12"), ((string)album2.Root["scene"]!, Text(album2, "CurrentGroupText")));
         Assert.Empty(album2.ShownParts);
         Assert.NotEqual(White, Colour(album2, path));
 
@@ -56,8 +56,8 @@ public sealed class AlbumFlowTests
         Assert.Equal("FruitGame", (string)again.Root["scene"]!);
         Assert.Equal(Colour(album2, path), Dump.Colour(again.Active.Single(o => (string)o["path"]! == path)));
         Assert.Equal("Main", (string)run.Named("home").Root["scene"]!);
-        Assert.Equal("1/8", Text(run.Named("fresh"), "CurrentGroupText"));
-        Assert.Equal(("FruitGame", "2/8"), ((string)end.Root["scene"]!, end.Label));
+        Assert.Equal("1/12", Text(run.Named("fresh"), "CurrentGroupText"));
+        Assert.Equal(("FruitGame", "2/12"), ((string)end.Root["scene"]!, end.Label));
         Assert.Equal(White, Dump.Colour(end.Active.Single(o => (string)o["path"]! == path)));
     }
 

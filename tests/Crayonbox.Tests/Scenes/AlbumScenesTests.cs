@@ -19,7 +19,7 @@ public sealed class AlbumScenesTests
         var dump = run.Look();
 
         var dots = dump.Active.Where(o => (string)o["tag"]! == "Pointer").Select(o => (Name: (string)o["name"]!, Rect: Rect(o))).ToList();
-        Assert.Equal(scene == "Album" ? 9 : 8, dots.Count);
+        Assert.Equal(12, dots.Count);
         var rects = Controls.Select(c => (Name: c, Rect: Rect(dump.ActiveObject(c)))).Concat(dots).ToList();
         Assert.All(new[] { "BackButton", "NextButton", "Shape-1" }, c => Assert.NotNull(dump.ActiveObject(c)["hitPoint"]));
         Assert.All(rects, r => Assert.True(r.Rect[0] >= 0 && r.Rect[1] >= 0 && r.Rect[0] + r.Rect[2] <= width && r.Rect[1] + r.Rect[3] <= height, r.Name + " leaves the window"));

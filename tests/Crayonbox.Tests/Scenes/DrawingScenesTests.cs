@@ -20,10 +20,10 @@ public sealed class DrawingScenesTests
     ];
 
     [Theory]
-    [InlineData("Game", "ShapesManager", 9)]
-    [InlineData("FruitGame", "FruitShapesManager", 8)]
-    [InlineData("SportGame", "SportShapesManager", 8)]
-    [InlineData("ToyGame", "ToyShapesManager", 8)]
+    [InlineData("Game", "ShapesManager", 12)]
+    [InlineData("FruitGame", "FruitShapesManager", 12)]
+    [InlineData("SportGame", "SportShapesManager", 12)]
+    [InlineData("ToyGame", "ToyShapesManager", 12)]
     public void A_scene_started_on_its_own_creates_its_album_and_shows_the_first_picture(string scene, string manager, int pictures)
     {
         using var run = new DrawingRun(scene);
