@@ -3,6 +3,7 @@ using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Raylib;
 using Brightleaf.Platform.Raylib.Audio;
+using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.Web;
 
 namespace Brightleaf.Platform.Host;
@@ -29,6 +30,7 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
         }
 
         engine.Services.Set(options);
+        TextFonts.Of(engine).Use(LoadFont(app.TextFont), LoadFont(app.FallbackFont));
         using var audio = InstallAudio();
         var sections = DumpSections.Current;
         sections.Types = app.Types;
@@ -68,12 +70,26 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             DeviceInput = replay.Count == 0,
             TargetFrameRate = realTime ? InteractiveFrameRate : 0,
         };
-        if (app.TextFont is { } text)
+        return window;
+    }
+
+    /// <summary>A font of the app, read the same for every backend; one that cannot be read leaves its text to the others.</summary>
+    private static FontMetrics? LoadFont(string? path)
+    {
+        if (path is null)
         {
-            window.LoadFonts(File.ReadAllBytes(text), app.FallbackFont is { } fallback ? File.ReadAllBytes(fallback) : null);
+            return null;
         }
 
-        return window;
+        try
+        {
+            return FontMetrics.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning("The font " + path + " cannot be used (" + e.Message + "); its text is drawn without it");
+            return null;
+        }
     }
 
     /// <summary>The sound card in window mode; headless runs keep the silent device that only records.</summary>

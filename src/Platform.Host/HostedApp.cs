@@ -35,7 +35,10 @@ public sealed record HostedApp
     /// </summary>
     public Action<Engine, LaunchOptions>? InstallDevice { get; init; }
 
-    /// <summary>The font file window text is drawn with; null leaves the backend's small built-in font.</summary>
+    /// <summary>
+    /// The font file text is laid out and drawn with, in a window and headless alike; null lays text
+    /// out at estimated widths and draws it with the backend's small built-in font.
+    /// </summary>
     public string? TextFont { get; init; }
 
     /// <summary>A font file for the characters <see cref="TextFont"/> lacks (Chinese, Japanese), or null.</summary>

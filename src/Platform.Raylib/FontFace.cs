@@ -23,10 +23,10 @@ internal sealed class FontFace : IDisposable
     public Dictionary<int, Glyph> Glyphs { get; }
 
     /// <summary>Rasterises <paramref name="codePoints"/> of <paramref name="ttf"/>; null when raylib could not read the file.</summary>
-    public static unsafe FontFace? Load(byte[] ttf, int size, int[] codePoints)
+    public static unsafe FontFace? Load(ReadOnlyMemory<byte> ttf, int size, int[] codePoints)
     {
         Raylib_cs.GlyphInfo* infos;
-        fixed (byte* data = ttf)
+        fixed (byte* data = ttf.Span)
         fixed (int* codes = codePoints)
         {
             infos = Rl.LoadFontData(data, ttf.Length, size, codes, codePoints.Length, Raylib_cs.FontType.Default);
@@ -53,7 +53,7 @@ internal sealed class FontFace : IDisposable
 
                 var (x, y) = places[i];
                 Blit(info.Image, pixels, atlasWidth, x, y);
-                glyphs[info.Value] = new Glyph(0, atlasWidth, atlasHeight, x, y, info.Image.Width, info.Image.Height, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width, size);
+                glyphs[info.Value] = new Glyph(0, atlasWidth, atlasHeight, x, y, info.Image.Width, info.Image.Height, info.OffsetX, info.OffsetY, size);
             }
 
             var atlas = Upload(pixels, atlasWidth, atlasHeight, Raylib_cs.TextureFilter.Bilinear);
@@ -93,7 +93,7 @@ internal sealed class FontFace : IDisposable
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
-            glyphs[info.Value] = new Glyph(atlas.Id, atlas.Width, atlas.Height, rec.X, rec.Y, rec.Width, rec.Height, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : rec.Width, font.BaseSize);
+            glyphs[info.Value] = new Glyph(atlas.Id, atlas.Width, atlas.Height, rec.X, rec.Y, rec.Width, rec.Height, info.OffsetX, info.OffsetY, font.BaseSize);
         }
 
         return new FontFace(atlas, glyphs);

@@ -4,10 +4,11 @@ using Brightleaf.Platform.Rendering;
 namespace Brightleaf.Platform.Raylib;
 
 /// <summary>
-/// The fonts text is drawn with: a Latin TTF and a CJK TTF, each with only the code points asked
-/// for so far (printable ASCII, Latin-1 and the notice text at first). A code point met for the
-/// first time is added and its atlas rebuilt; the Latin font is preferred, the CJK font covers
-/// what it lacks. Without TTFs raylib's built-in font draws ASCII.
+/// The glyph images of the engine's fonts (<see cref="TextFonts"/>): one atlas per font file, each
+/// with only the characters asked for so far (printable ASCII and Latin-1 in the text font, the
+/// notice text in the fallback, at first). A character met for the first time is added and its
+/// atlas rebuilt. Where the glyphs go is the engine's layout; this only has their pictures. Without
+/// font files raylib's built-in font draws ASCII.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -17,139 +18,112 @@ internal sealed class FontSet : IDisposable
     /// <summary>Characters the app is known to show, loaded up front.</summary>
     public const string InitialCjk = "保存成功。";
 
-    private readonly HashSet<int> latinCodes = [];
-    private readonly HashSet<int> cjkCodes = [];
-    private readonly HashSet<int> asked = [];
-    private readonly Dictionary<int, Glyph> glyphs = [];
-    private byte[]? latinTtf;
-    private byte[]? cjkTtf;
-    private FontFace? latin;
-    private FontFace? cjk;
-    private FontFace? fallback;
+    private readonly Face text = new("text");
+    private readonly Face fallback = new("fallback");
+    private FontFace? builtin;
 
-    /// <summary>True once a TTF is loaded; false while raylib's pixel font stands in.</summary>
-    public bool HasTtf => latin is not null || cjk is not null;
-
-    /// <summary>Extra space between characters: the pixel font needs some, the TTFs carry their own.</summary>
-    public float Spacing(float fontSize) => HasTtf ? 0f : fontSize / 10f;
-
-    public void Load(byte[]? latinFont, byte[]? cjkFont)
+    /// <summary>Follows the fonts of <paramref name="fonts"/>, dropping the atlases of fonts no longer used.</summary>
+    public void Use(TextFonts fonts)
     {
-        latinTtf = latinFont;
-        cjkTtf = cjkFont;
-        for (var c = 32; c <= 126; c++)
-        {
-            latinCodes.Add(c);
-        }
-
-        for (var c = 160; c <= 255; c++)
-        {
-            latinCodes.Add(c);
-        }
-
-        foreach (var rune in InitialCjk.EnumerateRunes())
-        {
-            cjkCodes.Add(rune.Value);
-        }
-
-        asked.UnionWith(latinCodes);
-        asked.UnionWith(cjkCodes);
-        Rebuild(latinToo: true, cjkToo: true);
+        ArgumentNullException.ThrowIfNull(fonts);
+        text.Follow(fonts.Text, InitialText());
+        fallback.Follow(fonts.Fallback, InitialCjk.EnumerateRunes().Select(static r => r.Value));
     }
 
-    /// <summary>The glyph of <paramref name="codePoint"/>, loading it the first time it is asked for.</summary>
-    public bool TryGet(int codePoint, out Glyph glyph)
+    /// <summary>The image of the glyph the layout chose, loading it the first time it is asked for.</summary>
+    public bool TryGet(in GlyphChoice choice, out Glyph glyph)
     {
-        if (glyphs.Count == 0 && !HasTtf)
+        switch (choice.Source)
         {
-            UseFallback();
+            case GlyphSource.Text:
+                return text.TryGet(choice.CodePoint, out glyph);
+            case GlyphSource.Fallback:
+                return fallback.TryGet(choice.CodePoint, out glyph);
+            case GlyphSource.Builtin:
+                builtin ??= FontFace.Default();
+                return builtin.Glyphs.TryGetValue(choice.CodePoint, out glyph);
+            default:
+                glyph = default;
+                return false;
         }
-
-        if (glyphs.TryGetValue(codePoint, out glyph))
-        {
-            return true;
-        }
-
-        if (!asked.Add(codePoint) || !HasTtf)
-        {
-            return false;
-        }
-
-        if (latinTtf is not null && !TextMetrics.IsWide(codePoint))
-        {
-            latinCodes.Add(codePoint);
-            Rebuild(latinToo: true, cjkToo: false);
-            if (glyphs.TryGetValue(codePoint, out glyph))
-            {
-                return true;
-            }
-        }
-
-        if (cjkTtf is not null)
-        {
-            cjkCodes.Add(codePoint);
-            Rebuild(latinToo: false, cjkToo: true);
-        }
-
-        return glyphs.TryGetValue(codePoint, out glyph);
     }
 
     public void Dispose()
     {
-        latin?.Dispose();
-        cjk?.Dispose();
-        fallback?.Dispose();
-        latin = cjk = fallback = null;
-        glyphs.Clear();
+        text.Dispose();
+        fallback.Dispose();
+        builtin?.Dispose();
+        builtin = null;
     }
 
-    private void UseFallback()
+    private static IEnumerable<int> InitialText() => Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96));
+
+    /// <summary>One font file's atlas and the characters in it.</summary>
+    private sealed class Face(string which) : IDisposable
     {
-        fallback ??= FontFace.Default();
-        foreach (var (code, glyph) in fallback.Glyphs)
-        {
-            glyphs[code] = glyph;
-        }
-    }
+        private readonly HashSet<int> codes = [];
+        private FontMetrics? font;
+        private ReadOnlyMemory<byte>? ttf;
+        private FontFace? face;
 
-    private void Rebuild(bool latinToo, bool cjkToo)
-    {
-        if (latinToo && latinTtf is not null)
+        public void Follow(FontMetrics? metrics, IEnumerable<int> initial)
         {
-            latin?.Dispose();
-            latin = Reload(latinTtf, latinCodes, "Latin");
-        }
-
-        if (cjkToo && cjkTtf is not null)
-        {
-            cjk?.Dispose();
-            cjk = Reload(cjkTtf, cjkCodes, "CJK");
-        }
-
-        glyphs.Clear();
-        foreach (var face in new[] { cjk, latin })
-        {
-            if (face is not null)
+            if (ReferenceEquals(metrics, font))
             {
-                foreach (var (code, glyph) in face.Glyphs)
-                {
-                    glyphs[code] = glyph;
-                }
+                return;
+            }
+
+            Dispose();
+            font = metrics;
+            codes.Clear();
+            if (metrics is not null)
+            {
+                ttf = metrics.Data;
+                codes.UnionWith(initial);
+                Rebuild();
             }
         }
-    }
 
-    private static FontFace? Reload(byte[] ttf, HashSet<int> codes, string which)
-    {
-        var list = new int[codes.Count];
-        codes.CopyTo(list);
-        Array.Sort(list);
-        var face = FontFace.Load(ttf, AtlasSize, list);
-        if (face is null)
+        public bool TryGet(int codePoint, out Glyph glyph)
         {
-            Log.Warning("The " + which + " font could not be loaded; its characters are not drawn");
+            glyph = default;
+            if (ttf is null)
+            {
+                return false;
+            }
+
+            if (face is not null && face.Glyphs.TryGetValue(codePoint, out glyph))
+            {
+                return true;
+            }
+
+            if (!codes.Add(codePoint))
+            {
+                return false;
+            }
+
+            Rebuild();
+            return face is not null && face.Glyphs.TryGetValue(codePoint, out glyph);
         }
 
-        return face;
+        public void Dispose()
+        {
+            face?.Dispose();
+            face = null;
+            ttf = null;
+        }
+
+        private void Rebuild()
+        {
+            face?.Dispose();
+            var list = new int[codes.Count];
+            codes.CopyTo(list);
+            Array.Sort(list);
+            face = FontFace.Load(ttf!.Value, AtlasSize, list);
+            if (face is null)
+            {
+                Log.Warning("The " + which + " font could not be rasterised; its characters are not drawn");
+            }
+        }
     }
 }

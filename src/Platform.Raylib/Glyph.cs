@@ -1,6 +1,9 @@
 namespace Brightleaf.Platform.Raylib;
 
-/// <summary>One character of a loaded font: where it sits in its atlas and how it is placed, in atlas pixels.</summary>
+/// <summary>
+/// The image of one character of a loaded font: where it sits in its atlas and where it is drawn from
+/// the pen, in atlas pixels. How far the pen moves is the engine's layout's business.
+/// </summary>
 internal readonly record struct Glyph(
     uint TextureId,
     float AtlasWidth,
@@ -11,5 +14,4 @@ internal readonly record struct Glyph(
     float Height,
     float OffsetX,
     float OffsetY,
-    float Advance,
     float BaseSize);

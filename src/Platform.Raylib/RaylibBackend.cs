@@ -17,7 +17,7 @@ namespace Brightleaf.Platform.Raylib;
 /// must come from the thread that created it. Escape does not close the window (it is the app's
 /// back key) and raylib's own screenshot key writes no files.
 /// </summary>
-public sealed class RaylibBackend : IBackend, ITextMeasurer
+public sealed class RaylibBackend : IBackend
 {
     private const int SweepInterval = 600;
     private readonly FontSet fonts = new();
@@ -99,19 +99,6 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
     public bool CloseRequested => !disposed && Rl.WindowShouldClose();
 
     /// <summary>
-    /// Gives text its fonts: <paramref name="latin"/> for Latin script, <paramref name="cjk"/> for
-    /// what it lacks (Chinese, Japanese). Without them raylib's small built-in font draws ASCII.
-    /// </summary>
-    public void LoadFonts(byte[] latin, byte[]? cjk)
-    {
-        ArgumentNullException.ThrowIfNull(latin);
-        fonts.Load(latin, cjk);
-    }
-
-    /// <summary>Size in pixels of <paramref name="text"/> drawn with the loaded fonts (loading new characters as needed).</summary>
-    public Vector2 MeasureText(string text, float fontSize) => graphics.MeasureText(text, fontSize);
-
-    /// <summary>
     /// Whether the real mouse and keyboard reach the engine. A replayed run turns it off, so a pointer
     /// resting on the desktop cannot move between the replay's events.
     /// </summary>
@@ -146,6 +133,7 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
 
         RlGl.DisableScissorTest();
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        graphics.UseFonts(TextFonts.Of(engine));
         pipeline.Render(graphics, RenderWorld.Of(engine), Width, Height);
         if (++frames % SweepInterval == 0)
         {

@@ -34,6 +34,16 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 
     public FontSet Fonts { get; }
 
+    /// <summary>The fonts of the engine being drawn; <see cref="Fonts"/> holds their glyph images.</summary>
+    public TextFonts TextFonts { get; private set; } = new();
+
+    /// <summary>Draws text with <paramref name="fonts"/> from now on.</summary>
+    public void UseFonts(TextFonts fonts)
+    {
+        TextFonts = fonts;
+        Fonts.Use(fonts);
+    }
+
     public Vector2 TargetSize { get; private set; }
 
     public TextureCache Textures => textures;
@@ -173,6 +183,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         }
     }
 
+    /// <summary>Draws the glyphs where the engine's layout places them, with the fonts of the engine being drawn.</summary>
     public void DrawText(string text, Vector2 position, float fontSize, Color color)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -182,65 +193,27 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         }
 
         var (r, g, b, a) = Premultiply.Color(color);
-        var spacing = Fonts.Spacing(fontSize);
-        float pen = 0f, lineTop = 0f;
-        for (var i = 0; i < text.Length; i++)
+        foreach (var placed in TextMetrics.Glyphs(text, fontSize, TextFonts))
         {
-            var code = CodePointAt(text, ref i);
-            if (code == '\n')
+            if (!Fonts.TryGet(placed.Glyph, out var glyph) || glyph.Width <= 0f)
             {
-                pen = 0f;
-                lineTop += fontSize * TextMetrics.LineSpacing;
-                continue;
-            }
-
-            if (!Fonts.TryGet(code, out var glyph) && !Fonts.TryGet('?', out glyph))
-            {
-                pen += fontSize * TextMetrics.NarrowAdvance;
                 continue;
             }
 
             var scale = fontSize / glyph.BaseSize;
-            if (glyph.Width > 0f)
+            var x = position.X + placed.X + (glyph.OffsetX * scale);
+            if (placed.Glyph.Source == GlyphSource.Builtin)
             {
-                var x = position.X + pen + (glyph.OffsetX * scale);
-                var y = position.Y - lineTop - (glyph.OffsetY * scale);
-                GlyphQuad(glyph, x, y, glyph.Width * scale, glyph.Height * scale, r, g, b, a);
+                // The built-in pixel font has no metrics of the layout's: each glyph sits in the middle of its estimated room.
+                x += ((placed.Glyph.Advance * fontSize) - (glyph.Width * scale)) / 2f;
             }
 
-            pen += (glyph.Advance * scale) + spacing;
+            var y = position.Y - (placed.Line * fontSize * TextMetrics.LineSpacing) - (glyph.OffsetY * scale);
+            GlyphQuad(glyph, x, y, glyph.Width * scale, glyph.Height * scale, r, g, b, a);
         }
     }
 
-    public Vector2 MeasureText(string text, float fontSize)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (text.Length == 0)
-        {
-            return Vector2.Zero;
-        }
-
-        var spacing = Fonts.Spacing(fontSize);
-        float widest = 0f, pen = 0f;
-        var lines = 1;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var code = CodePointAt(text, ref i);
-            if (code == '\n')
-            {
-                widest = MathF.Max(widest, pen);
-                pen = 0f;
-                lines++;
-                continue;
-            }
-
-            pen += Fonts.TryGet(code, out var glyph) || Fonts.TryGet('?', out glyph)
-                ? (glyph.Advance * fontSize / glyph.BaseSize) + spacing
-                : fontSize * TextMetrics.NarrowAdvance;
-        }
-
-        return new Vector2(MathF.Max(widest, pen), TextMetrics.Height(lines, fontSize));
-    }
+    public Vector2 MeasureText(string text, float fontSize) => TextMetrics.Measure(text, fontSize, TextFonts);
 
     public void PushClip(Rect area)
     {
@@ -272,18 +245,6 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
     }
 
     public void Dispose() => textures.Dispose();
-
-    private static int CodePointAt(string text, ref int i)
-    {
-        var c = text[i];
-        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-        {
-            i++;
-            return char.ConvertToUtf32(c, text[i]);
-        }
-
-        return c;
-    }
 
     private static void Corner(Vector2 local, in Matrix4x4 world, float s, float t)
     {

@@ -3,7 +3,6 @@ using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Physics;
 using Brightleaf.Platform.Rendering;
-using Brightleaf.Platform.Tests.Physics;
 
 namespace Brightleaf.Platform.Host.Tests;
 

@@ -1,5 +1,4 @@
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Tests.Storage;
 
 namespace Brightleaf.Platform.Host.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brightleaf.Platform.Tests.UI;
 using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Platform.Host.Tests;

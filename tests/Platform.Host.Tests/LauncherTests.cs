@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Input;
-using Brightleaf.Platform.Tests.Storage;
+using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.Host.Tests;
 
@@ -72,6 +72,21 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal(0, Run("--headless", "--frames", "1", "--seed", "42"));
         Assert.Equal(first, Engine.Current.Random.NextUInt());
+    }
+
+    [Fact]
+    public void A_headless_run_lays_text_out_with_the_app_fonts_and_names_a_font_it_cannot_read()
+    {
+        var missing = temp.File("missing.ttf");
+        var app = FixtureApp.App with { TextFont = BundledFonts.Text, FallbackFont = missing };
+
+        Assert.Equal(0, Launcher.Run(app, ["--headless", "--frames", "1"], stdout, stderr));
+
+        Assert.NotNull(TextFonts.Current.Text);
+        Assert.Null(TextFonts.Current.Fallback);
+        Assert.Equal(GlyphSource.Text, TextFonts.Current.Choose('W').Source);
+        Assert.NotEqual(TextMetrics.NarrowAdvance * 20, TextMetrics.Measure("W", 20).X);
+        Assert.Contains("[warning] The font " + missing + " cannot be used", stdout.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

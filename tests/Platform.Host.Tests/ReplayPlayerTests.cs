@@ -1,11 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Brightleaf.Crayonbox.Tests;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Input;
 using Brightleaf.Platform.Rendering;
-using Brightleaf.Platform.Tests.Storage;
 
 namespace Brightleaf.Platform.Host.Tests;
 

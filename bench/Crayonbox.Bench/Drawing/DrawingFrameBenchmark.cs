@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.TestSupport;
 
 namespace Brightleaf.Bench.Drawing;
 
@@ -19,9 +20,9 @@ public class DrawingFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        BenchScreen.Open(new DrawListBackend());
+        BenchScreen.Open(DrawList());
         empty = Engine.Current;
-        var manager = BenchScreen.Open(new DrawListBackend());
+        var manager = BenchScreen.Open(DrawList());
         drawn = Engine.Current;
         BenchScreen.DrawStrokes(manager, 1000, 200);
         drawn.Step(3);
@@ -33,6 +34,13 @@ public class DrawingFrameBenchmark
 
     [Benchmark(Description = "Frame, 1,000 strokes x 200 points")]
     public void DrawnFrame() => Engine.Install(drawn).Step();
+
+    /// <summary>
+    /// A backend that runs the real frame pipeline (draw lists, sorting, line tessellation when a line
+    /// changed) into a surface that keeps nothing, so a frame costs what it costs in a window minus the
+    /// device upload.
+    /// </summary>
+    private static TestBackend DrawList() => new(1920, 1080) { Graphics = new RecordingSurface(1920, 1080) { Records = false } };
 
     private void CheckNoStrokeIsRebuilt()
     {

@@ -11,6 +11,18 @@ public static class WavEncoder
     /// </summary>
     public static byte[] Pcm16(ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
+        var quantised = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            quantised[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        }
+
+        return Pcm16(quantised, channels, sampleRate);
+    }
+
+    /// <summary>A WAV file of 16-bit <paramref name="samples"/> (interleaved by channel) at <paramref name="sampleRate"/> samples a second.</summary>
+    public static byte[] Pcm16(ReadOnlySpan<short> samples, int channels, int sampleRate)
+    {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (samples.Length % channels != 0)
@@ -35,8 +47,7 @@ public static class WavEncoder
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
         for (var i = 0; i < samples.Length; i++)
         {
-            var s = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (i * 2))..], s);
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (i * 2))..], samples[i]);
         }
 
         return bytes;

@@ -27,8 +27,14 @@ public sealed class Engine
         Scenes = new SceneManager(this);
     }
 
-    /// <summary>Raised by <see cref="Reset"/>, so owners of static state clear it.</summary>
+    /// <summary>Raised by <see cref="Reset"/> once the fresh engine is current, so owners of process statics clear them.</summary>
     public static event Action? Resetting;
+
+    /// <summary>
+    /// Raised on this engine when <see cref="Reset"/> replaces it, so state it owns that outlives it
+    /// (a preference store with unsaved changes) is finished.
+    /// </summary>
+    public event Action? Retired;
 
     /// <summary>The engine the static facades talk to; created headless on first use.</summary>
     public static Engine Current => current ??= new Engine();
@@ -78,14 +84,20 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// The one reset point: a fresh headless engine (or <paramref name="engine"/>), a cleared log listener,
-    /// the system clock, and then every static owner told through <see cref="Resetting"/>, so a handler that
-    /// registers services finds the new engine current.
+    /// The one reset point: the current engine retired (<see cref="Retired"/>), a fresh headless engine
+    /// (or <paramref name="engine"/>), a cleared log listener, the system clock, and then every static
+    /// owner told through <see cref="Resetting"/>, so a handler that registers services finds the new
+    /// engine current.
     /// </summary>
     public static Engine Reset(Engine? engine = null)
     {
         Log.Reset();
         WallClock.Set(null);
+        if (current is { } previous && previous != engine)
+        {
+            previous.Retired?.Invoke();
+        }
+
         current = engine ?? new Engine();
         Resetting?.Invoke();
         return current;

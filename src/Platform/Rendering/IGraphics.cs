@@ -17,7 +17,10 @@ public interface IGraphics
     /// <summary>Draws a triangle mesh (world or pixel coordinates, as the current view says).</summary>
     void DrawMesh(Mesh2D mesh, in Matrix4x4 world, Texture2D? texture, Color tint);
 
-    /// <summary>Draws text with the bundled font; <paramref name="position"/> is the top-left of the first line.</summary>
+    /// <summary>
+    /// Draws text with the engine's fonts where its layout (<see cref="TextMetrics.Glyphs"/>) places each
+    /// glyph; <paramref name="position"/> is the top-left of the first line.
+    /// </summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color);
 
     /// <summary>Limits drawing to a rectangle of the current units until the matching <see cref="PopClip"/>.</summary>
@@ -25,6 +28,6 @@ public interface IGraphics
 
     void PopClip();
 
-    /// <summary>Size in the current units of <paramref name="text"/> at <paramref name="fontSize"/>.</summary>
+    /// <summary>Size in the current units of <paramref name="text"/> at <paramref name="fontSize"/>: the engine's <see cref="TextMetrics.Measure(string, float, TextFonts)"/> with the fonts drawn with.</summary>
     Vector2 MeasureText(string text, float fontSize);
 }

@@ -4,7 +4,8 @@ namespace Brightleaf.Platform.Rendering;
 
 /// <summary>
 /// Names of the 32 render layers (<see cref="SceneObject.Layer"/>). "Default" is layer 0 and "UI"
-/// layer 5; the app defines its own names, which take the lowest free index from 8 up.
+/// layer 5; the app defines its own names, which take the lowest free index from 8 up. The names
+/// belong to <see cref="Engine.Current"/>: a fresh engine knows only the engine's own.
 /// </summary>
 public static class RenderLayers
 {
@@ -20,13 +21,7 @@ public static class RenderLayers
     /// <summary>The first index that <see cref="Define"/> hands out; lower ones are the engine's.</summary>
     public const int FirstUserLayer = 8;
 
-    private static readonly string?[] Names = new string?[Count];
-
-    static RenderLayers()
-    {
-        ResetNames();
-        Engine.Resetting += ResetNames;
-    }
+    private static string?[] Names => Engine.Current.Services.GetOrAdd(static () => new LayerNames()).Names;
 
     /// <summary>The culling mask of every layer.</summary>
     public static int Everything => -1;
@@ -41,11 +36,12 @@ public static class RenderLayers
             return existing;
         }
 
+        var names = Names;
         for (var i = FirstUserLayer; i < Count; i++)
         {
-            if (Names[i] is null)
+            if (names[i] is null)
             {
-                Names[i] = name;
+                names[i] = name;
                 return i;
             }
         }
@@ -76,13 +72,19 @@ public static class RenderLayers
         return mask;
     }
 
-    private static void ResetNames()
+    private sealed class LayerNames
     {
-        Array.Clear(Names);
-        Names[Default] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
-        Names[UI] = "UI";
+        public string?[] Names { get; } = CreateNames();
+
+        private static string?[] CreateNames()
+        {
+            var names = new string?[Count];
+            names[Default] = "Default";
+            names[1] = "TransparentFX";
+            names[2] = "Ignore Raycast";
+            names[4] = "Water";
+            names[UI] = "UI";
+            return names;
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Brightleaf.Platform.Storage;
 /// The folders default to a per-user location (the XDG data folder on Linux, the local application
 /// data folder elsewhere) under the product name; the device may move them under one root
 /// (<see cref="UseRoot"/>) or set each one. A folder is created when it is first asked for.
-/// <see cref="Engine.Reset"/> restores every default.
+/// The values belong to <see cref="Engine.Current"/>, so <see cref="Engine.Reset"/> restores every default.
 /// </summary>
 public static class AppInfo
 {
@@ -21,17 +21,6 @@ public static class AppInfo
     /// <summary>Name of the application data folder below a root.</summary>
     public const string DataFolderName = "app-data";
 
-    private static readonly Lock Gate = new();
-    private static string? versionName;
-    private static string? productName;
-    private static string? persistentDataPath;
-    private static string? dataPath;
-
-    static AppInfo()
-    {
-        Engine.Resetting += Reset;
-    }
-
     /// <summary>
     /// The version name, e.g. "1.2.0": the entry assembly's informational version without its
     /// "+commit" suffix, when the entry assembly is an application built on this engine (a test host
@@ -39,41 +28,41 @@ public static class AppInfo
     /// </summary>
     public static string VersionName
     {
-        get => versionName ??= ResolveVersionName(Assembly.GetEntryAssembly());
-        set => versionName = value ?? throw new ArgumentNullException(nameof(value));
+        get => State.VersionName ??= ResolveVersionName(Assembly.GetEntryAssembly());
+        set => State.VersionName = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The product's folder name below the per-user data folder; the entry assembly's name by default.</summary>
     public static string ProductName
     {
-        get => productName ??= Assembly.GetEntryAssembly()?.GetName().Name ?? "Brightleaf";
-        set => productName = CheckName(value);
+        get => State.ProductName ??= Assembly.GetEntryAssembly()?.GetName().Name ?? "Brightleaf";
+        set => State.ProductName = CheckName(value);
     }
 
     /// <summary>The per-app writable folder (shared pictures, preferences), created on demand.</summary>
     public static string PersistentDataPath
     {
-        get => Ensure(persistentDataPath ??= Path.Combine(DefaultRoot(), PersistentFolderName));
-        set => persistentDataPath = Path.GetFullPath(value ?? throw new ArgumentNullException(nameof(value)));
+        get => Ensure(State.PersistentDataPath ??= Path.Combine(DefaultRoot(), PersistentFolderName));
+        set => State.PersistentDataPath = Path.GetFullPath(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>The application data folder (the crash log), created on demand.</summary>
     public static string DataPath
     {
-        get => Ensure(dataPath ??= Path.Combine(DefaultRoot(), DataFolderName));
-        set => dataPath = Path.GetFullPath(value ?? throw new ArgumentNullException(nameof(value)));
+        get => Ensure(State.DataPath ??= Path.Combine(DefaultRoot(), DataFolderName));
+        set => State.DataPath = Path.GetFullPath(value ?? throw new ArgumentNullException(nameof(value)));
     }
+
+    private static Values State => Engine.Current.Services.GetOrAdd(static () => new Values());
 
     /// <summary>Puts both data folders below <paramref name="root"/> (the command line's data folder).</summary>
     public static void UseRoot(string root)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
         var full = Path.GetFullPath(root);
-        lock (Gate)
-        {
-            persistentDataPath = Path.Combine(full, PersistentFolderName);
-            dataPath = Path.Combine(full, DataFolderName);
-        }
+        var state = State;
+        state.PersistentDataPath = Path.Combine(full, PersistentFolderName);
+        state.DataPath = Path.Combine(full, DataFolderName);
     }
 
     /// <summary>
@@ -148,14 +137,15 @@ public static class AppInfo
         return value;
     }
 
-    private static void Reset()
+    /// <summary>What was set or worked out so far; null falls back to the default.</summary>
+    private sealed class Values
     {
-        lock (Gate)
-        {
-            versionName = null;
-            productName = null;
-            persistentDataPath = null;
-            dataPath = null;
-        }
+        public string? VersionName { get; set; }
+
+        public string? ProductName { get; set; }
+
+        public string? PersistentDataPath { get; set; }
+
+        public string? DataPath { get; set; }
     }
 }

@@ -18,12 +18,19 @@ public static partial class AtomicFile
     private static readonly ConcurrentDictionary<string, byte> InFlight = new(StringComparer.Ordinal);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, creating its folder; IO failures are thrown.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, beforeReplace: null);
+
+    /// <summary>
+    /// <see cref="Write(string, ReadOnlySpan{byte})"/>, calling <paramref name="beforeReplace"/> with the temporary
+    /// file once it is on the disk and before it replaces the file (tests simulate crashes there).
+    /// </summary>
+    internal static void Write(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace)
     {
         var full = Path.GetFullPath(path);
         var temp = WriteTemporary(full, bytes);
         try
         {
+            beforeReplace?.Invoke(temp);
             File.Move(temp, full, overwrite: true);
         }
         finally

@@ -9,9 +9,9 @@ namespace Brightleaf.Platform.Storage;
 /// A key–value store of ints and strings, kept in one JSON file. A key holds one value of one kind;
 /// setting the other kind replaces it, and reading the wrong kind gives the default.
 /// <para>
-/// Saving writes the whole store to a temporary file in the same folder, flushes it to the disk and
-/// renames it over the old file, so a crash at any point leaves either the old or the new file, never
-/// a half-written one. With <see cref="AutoSave"/> a change is saved once at the end of the frame it
+/// Saving writes the whole store through <see cref="AtomicFile"/> (a temporary file in the same folder,
+/// flushed to the disk and renamed over the old file), so a crash at any point leaves either the old or
+/// the new file, never a half-written one. With <see cref="AutoSave"/> a change is saved once at the end of the frame it
 /// happened in; <see cref="Save"/> writes at once, and <see cref="Dispose"/> saves what is pending.
 /// </para>
 /// <para>
@@ -258,23 +258,14 @@ public sealed class PreferenceStore : IDisposable
 
     private bool WriteFile(string path, byte[] bytes)
     {
-        var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, bytes, BeforeReplace);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Preferences could not be saved to " + path + ": " + e.Message);
-            TryDelete(temp);
             return false;
         }
     }
@@ -288,6 +279,9 @@ public sealed class PreferenceStore : IDisposable
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
+
+                // A save cut short by a killed process leaves its temporary file behind.
+                AtomicFile.RemoveLeftovers(folder);
             }
 
             if (!File.Exists(path) && !Directory.Exists(path))
@@ -373,18 +367,6 @@ public sealed class PreferenceStore : IDisposable
         {
             saveBlockedReason = "the unreadable file could not be moved aside (" + e.Message + ")";
             Log.Error("Preferences file " + path + " is unreadable (" + problem + ") and could not be moved aside to " + aside + ": " + e.Message + "; values will be kept in memory only");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next save overwrites the leftover; nothing reads it.
         }
     }
 }

@@ -5,47 +5,23 @@ namespace Brightleaf.Platform.Storage;
 /// <summary>
 /// The app's preference store: ints and strings under string keys, surviving restarts once a
 /// file-backed <see cref="Store"/> is installed (the device does that with
-/// <see cref="PreferenceStore.OpenDefault"/>). Until then, and after <see cref="Engine.Reset"/>, the
-/// store lives in memory only, so tests never read or write a user's real preferences. Changes are
-/// saved at the end of their frame, on <see cref="Save"/> and when the process exits.
+/// <see cref="PreferenceStore.OpenDefault"/>). The store belongs to <see cref="Engine.Current"/>: until
+/// one is installed, and on every fresh engine, it lives in memory only, so tests never read or write a
+/// user's real preferences. Changes are saved at the end of their frame, on <see cref="Save"/>, when
+/// <see cref="Engine.Reset"/> retires the engine and when the process exits.
 /// </summary>
 public static class Preferences
 {
-    private static readonly Lock Gate = new();
-    private static PreferenceStore? store;
-
     static Preferences()
     {
-        Engine.Resetting += Reset;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => SaveAtExit();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Engine.Current.Services.Get<Slot>()?.SaveAtExit();
     }
 
     /// <summary>The store the static calls go to. Installing another one saves and disposes the previous one.</summary>
     public static PreferenceStore Store
     {
-        get
-        {
-            lock (Gate)
-            {
-                return store ??= new PreferenceStore();
-            }
-        }
-
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            PreferenceStore? previous;
-            lock (Gate)
-            {
-                previous = store;
-                store = value;
-            }
-
-            if (previous is not null && previous != value)
-            {
-                previous.Dispose();
-            }
-        }
+        get => Slot.Of(Engine.Current).Store;
+        set => Slot.Of(Engine.Current).Store = value;
     }
 
     /// <inheritdoc cref="PreferenceStore.GetInt"/>
@@ -72,26 +48,72 @@ public static class Preferences
     /// <inheritdoc cref="PreferenceStore.Save"/>
     public static bool Save() => Store.Save();
 
-    private static void SaveAtExit()
+    /// <summary>
+    /// An engine's store. The lock guards the save made at process exit, which runs on another thread.
+    /// </summary>
+    private sealed class Slot
     {
-        PreferenceStore? current;
-        lock (Gate)
+        private readonly Lock gate = new();
+        private PreferenceStore? store;
+
+        public PreferenceStore Store
         {
-            current = store;
+            get
+            {
+                lock (gate)
+                {
+                    return store ??= new PreferenceStore();
+                }
+            }
+
+            set
+            {
+                ArgumentNullException.ThrowIfNull(value);
+                PreferenceStore? previous;
+                lock (gate)
+                {
+                    previous = store;
+                    store = value;
+                }
+
+                if (previous is not null && previous != value)
+                {
+                    previous.Dispose();
+                }
+            }
         }
 
-        current?.Save();
-    }
+        public static Slot Of(Engine engine) => engine.Services.Get<Slot>() ?? Create(engine);
 
-    private static void Reset()
-    {
-        PreferenceStore? previous;
-        lock (Gate)
+        public void SaveAtExit()
         {
-            previous = store;
-            store = null;
+            PreferenceStore? current;
+            lock (gate)
+            {
+                current = store;
+            }
+
+            current?.Save();
         }
 
-        previous?.Dispose();
+        private static Slot Create(Engine engine)
+        {
+            var slot = new Slot();
+            engine.Services.Set(slot);
+            engine.Retired += slot.Retire;
+            return slot;
+        }
+
+        private void Retire()
+        {
+            PreferenceStore? previous;
+            lock (gate)
+            {
+                previous = store;
+                store = null;
+            }
+
+            previous?.Dispose();
+        }
     }
 }

@@ -7,32 +7,28 @@ namespace Brightleaf.Platform.Storage;
 /// Text resources by name: texts registered in code first, then the files
 /// <c>&lt;name&gt;.txt</c> or <c>&lt;name&gt;.json</c> (in that order) under <see cref="Root"/>,
 /// by default <c>assets/resources</c> next to the executable. Names may hold '/' for subfolders but
-/// never leave the root. <see cref="Engine.Reset"/> drops registrations and restores the root.
+/// never leave the root. Registrations and the root belong to <see cref="Engine.Current"/>, so
+/// <see cref="Engine.Reset"/> drops the one and restores the other.
 /// </summary>
 public static class TextResources
 {
     private static readonly string[] Extensions = [".txt", ".json"];
-    private static readonly Dictionary<string, string> Registered = new(StringComparer.Ordinal);
-    private static string? root;
-
-    static TextResources()
-    {
-        Engine.Resetting += Reset;
-    }
 
     /// <summary>The folder resource files are read from.</summary>
     public static string Root
     {
-        get => root ??= Path.Combine(AppContext.BaseDirectory, "assets", "resources");
-        set => root = Path.GetFullPath(value ?? throw new ArgumentNullException(nameof(value)));
+        get => State.Root ??= Path.Combine(AppContext.BaseDirectory, "assets", "resources");
+        set => State.Root = Path.GetFullPath(value ?? throw new ArgumentNullException(nameof(value)));
     }
+
+    private static Resources State => Engine.Current.Services.GetOrAdd(static () => new Resources());
 
     /// <summary>Makes <paramref name="text"/> the resource <paramref name="name"/>, ahead of any file of that name.</summary>
     public static void Register(string name, string text)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(text);
-        Registered[name] = text;
+        State.Registered[name] = text;
     }
 
     /// <summary>The text of resource <paramref name="name"/> (UTF-8), or null when there is none.</summary>
@@ -43,7 +39,7 @@ public static class TextResources
             return null;
         }
 
-        if (Registered.TryGetValue(name, out var text))
+        if (State.Registered.TryGetValue(name, out var text))
         {
             return text;
         }
@@ -90,9 +86,10 @@ public static class TextResources
         return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
     }
 
-    private static void Reset()
+    private sealed class Resources
     {
-        Registered.Clear();
-        root = null;
+        public Dictionary<string, string> Registered { get; } = new(StringComparer.Ordinal);
+
+        public string? Root { get; set; }
     }
 }

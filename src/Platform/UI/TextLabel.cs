@@ -13,7 +13,6 @@ namespace Brightleaf.Platform.UI;
 public class TextLabel : Graphic
 {
     private TextLayout layout = new();
-    private IGraphics? lastGraphics;
     private string text = string.Empty;
 
     /// <summary>Creates a label in dark grey, readable on the light backgrounds labels usually sit on.</summary>
@@ -41,12 +40,12 @@ public class TextLabel : Graphic
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
-    /// <summary>The lines as laid out for the current text and rectangle (measured by the last device drawn on, or estimated).</summary>
+    /// <summary>The lines as laid out for the current text and rectangle, with the engine's fonts.</summary>
     public IReadOnlyList<string> Lines
     {
         get
         {
-            Layout(lastGraphics);
+            Layout();
             return layout.Lines;
         }
     }
@@ -56,7 +55,7 @@ public class TextLabel : Graphic
     {
         get
         {
-            Layout(lastGraphics);
+            Layout();
             var widest = 0f;
             foreach (var w in layout.Widths)
             {
@@ -71,13 +70,12 @@ public class TextLabel : Graphic
     protected override void DrawContent(IGraphics graphics, in Matrix4x4 matrix, Color color)
     {
         ArgumentNullException.ThrowIfNull(graphics);
-        lastGraphics = graphics;
         if (text.Length == 0)
         {
             return;
         }
 
-        var rect = Layout(graphics);
+        var rect = Layout();
         var lineHeight = FontSize * LineSpacing;
         var column = (int)Alignment % 3;
         var row = (int)Alignment / 3;
@@ -105,15 +103,14 @@ public class TextLabel : Graphic
     protected internal override void OnCopied()
     {
         layout = new TextLayout();
-        lastGraphics = null;
     }
 
     private float BlockHeight(int lines) => lines == 0 ? 0f : FontSize + ((lines - 1) * FontSize * LineSpacing);
 
-    private Rect Layout(IGraphics? graphics)
+    private Rect Layout()
     {
         var rect = RectTransform.Rect;
-        layout.Update(text, FontSize, rect.Width, WordWrap, graphics);
+        layout.Update(text, FontSize, rect.Width, WordWrap);
         return rect;
     }
 }

@@ -3,11 +3,11 @@ using Brightleaf.Platform.Rendering;
 namespace Brightleaf.Platform.UI;
 
 /// <summary>
-/// Breaks a text into lines that fit a width, and keeps them until the text, size, width or measuring
-/// device changes, so drawing a label allocates nothing. Lines break at spaces; a word wider than the
-/// line (or a run of CJK characters, which has no spaces) breaks between characters; "\n" always breaks.
-/// Without a graphics device at hand, text is measured by <see cref="TextMetrics"/>: with the backend's
-/// fonts when it has them, estimated otherwise.
+/// Breaks a text into lines that fit a width, and keeps them until the text, size, width or fonts
+/// change, so drawing a label allocates nothing. Lines break at spaces; a word wider than the line
+/// (or a run of CJK characters, which has no spaces) breaks between characters; "\n" always breaks.
+/// Text is measured by the engine's one layout (<see cref="TextMetrics"/>) with the current engine's
+/// fonts, so a label wraps the same headless and in a window.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -18,19 +18,19 @@ internal sealed class TextLayout
     private float fontSize;
     private float maxWidth;
     private bool wrap;
-    private IGraphics? measurer;
+    private TextFonts? fonts;
+    private int fontsVersion;
     private bool valid;
 
     public IReadOnlyList<string> Lines => lines;
 
     public IReadOnlyList<float> Widths => widths;
 
-    public static float Measure(IGraphics? graphics, string s, float size) =>
-        graphics?.MeasureText(s, size).X ?? TextMetrics.Measure(s, size).X;
-
-    public void Update(string newText, float newFontSize, float newMaxWidth, bool newWrap, IGraphics? graphics)
+    public void Update(string newText, float newFontSize, float newMaxWidth, bool newWrap)
     {
-        if (valid && string.Equals(text, newText, StringComparison.Ordinal) && fontSize == newFontSize && maxWidth == newMaxWidth && wrap == newWrap && ReferenceEquals(measurer, graphics))
+        var current = TextFonts.Current;
+        if (valid && string.Equals(text, newText, StringComparison.Ordinal) && fontSize == newFontSize && maxWidth == newMaxWidth && wrap == newWrap
+            && ReferenceEquals(fonts, current) && fontsVersion == current.Version)
         {
             return;
         }
@@ -39,7 +39,8 @@ internal sealed class TextLayout
         fontSize = newFontSize;
         maxWidth = newMaxWidth;
         wrap = newWrap;
-        measurer = graphics;
+        fonts = current;
+        fontsVersion = current.Version;
         valid = true;
         lines.Clear();
         widths.Clear();
@@ -99,11 +100,13 @@ internal sealed class TextLayout
         return word[start..];
     }
 
-    private bool Fits(string s) => Measure(measurer, s, fontSize) <= maxWidth + Tolerance;
+    private bool Fits(string s) => Measure(s) <= maxWidth + Tolerance;
 
     private void Emit(string line)
     {
         lines.Add(line);
-        widths.Add(Measure(measurer, line, fontSize));
+        widths.Add(Measure(line));
     }
+
+    private float Measure(string s) => TextMetrics.Measure(s, fontSize, fonts!).X;
 }

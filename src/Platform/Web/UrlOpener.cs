@@ -11,28 +11,31 @@ namespace Brightleaf.Platform.Web;
 /// opened: it is then recorded in <see cref="OpenedUrls"/> and raised on <see cref="Opened"/>. A launcher
 /// that fails (or throws) leaves no record, and the caller hears false.
 /// <para>
-/// The launcher is <see cref="DesktopUrlLauncher.Launch"/> when the process starts. The reset point
-/// (<see cref="Engine.Reset"/>) empties the record and installs a launcher that starts nothing, so no
-/// test ever opens a browser; a device that wants real pages sets the launcher again.
+/// The launcher, the record and the listeners belong to <see cref="Engine.Current"/>. A fresh engine
+/// (every <see cref="Engine.Reset"/>) has an empty record and a launcher that starts nothing, so no
+/// test ever opens a browser; a device that wants real pages sets <see cref="DesktopUrlLauncher.Launch"/>.
 /// </para>
 /// </summary>
 public static class UrlOpener
 {
-    private static readonly List<string> Record = [];
-
-    static UrlOpener()
+    /// <summary>Raised with every address the launcher started.</summary>
+    public static event Action<string>? Opened
     {
-        Engine.Resetting += Reset;
+        add => State.Opened += value;
+        remove => State.Opened -= value;
     }
 
-    /// <summary>Raised with every address the launcher started.</summary>
-    public static event Action<string>? Opened;
-
     /// <summary>Starts whatever shows an accepted address; returns whether it was started.</summary>
-    public static Func<string, bool> Launcher { get; set; } = DesktopUrlLauncher.Launch;
+    public static Func<string, bool> Launcher
+    {
+        get => State.Launcher;
+        set => State.Launcher = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    /// <summary>Every address the launcher started since the start (or the last reset), in order.</summary>
-    public static IReadOnlyList<string> OpenedUrls => Record;
+    /// <summary>Every address the launcher started since the engine started, in order.</summary>
+    public static IReadOnlyList<string> OpenedUrls => State.Record;
+
+    private static OpenerState State => Engine.Current.Services.GetOrAdd(static () => new OpenerState());
 
     /// <summary>A launcher that starts nothing and reports success: the address is only recorded.</summary>
     public static bool RecordOnly(string url) => true;
@@ -52,8 +55,9 @@ public static class UrlOpener
             return false;
         }
 
-        Record.Add(url!);
-        Opened?.Invoke(url!);
+        var state = State;
+        state.Record.Add(url!);
+        state.Opened?.Invoke(url!);
         return true;
     }
 
@@ -92,10 +96,12 @@ public static class UrlOpener
 
     private static string Describe(string? url) => url is null ? "Null" : "\"" + url + "\"";
 
-    private static void Reset()
+    private sealed class OpenerState
     {
-        Record.Clear();
-        Opened = null;
-        Launcher = RecordOnly;
+        public List<string> Record { get; } = [];
+
+        public Func<string, bool> Launcher { get; set; } = RecordOnly;
+
+        public Action<string>? Opened { get; set; }
     }
 }

@@ -3,7 +3,6 @@ using Brightleaf.Device;
 using Brightleaf.Platform.Ads;
 using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Tests.Ads;
 
 namespace Brightleaf.Crayonbox.Tests.Ads;
 

@@ -2,7 +2,6 @@ using Brightleaf.Crayonbox.Content;
 using Brightleaf.Crayonbox.Utility;
 using Brightleaf.Platform.Ads;
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Tests.Ads;
 using static Brightleaf.Crayonbox.Utility.AdPackage;
 using AdEvent = Brightleaf.Crayonbox.Utility.AdPackage.AdEvent;
 

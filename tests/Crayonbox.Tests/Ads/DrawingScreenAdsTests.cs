@@ -6,7 +6,6 @@ using Brightleaf.Device;
 using Brightleaf.Platform.Ads;
 using Brightleaf.Platform.Animation;
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Tests.Ads;
 using PackageEvent = Brightleaf.Crayonbox.Utility.AdPackage.AdEvent;
 
 namespace Brightleaf.Crayonbox.Tests.Ads;

@@ -296,7 +296,7 @@ public sealed class PangolinAdTests : IDisposable
     }
 
     /// <summary>Runs a load operation and answers it with one new ad (and its cached report), as the frame loop delivers it.</summary>
-    private NetworkAd Load(Brightleaf.Platform.Tests.Ads.ScriptedNetwork network, AdKind kind, Action load, bool cached = true)
+    private NetworkAd Load(ScriptedNetwork network, AdKind kind, Action load, bool cached = true)
     {
         load();
         var ad = new NetworkAd("ad-" + kind, kind);

@@ -1,7 +1,6 @@
 using Brightleaf.Platform.Ads;
 using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Storage;
-using Brightleaf.Platform.Tests.Ads;
 
 namespace Brightleaf.Crayonbox.Tests.Ads;
 

@@ -24,7 +24,7 @@ internal sealed class DrawingScreen
 
     public DrawingScreen(int pictures = 3, Action<Scene>? extra = null, IBackend? backend = null, Func<SceneObject[]>? authored = null)
     {
-        Engine = Engine.Reset(new Engine(backend ?? new HeadlessBackend(1280, 720), new FixedFrameClock(1f / 60f)));
+        Engine = AppFonts.Install(Engine.Reset(new Engine(backend ?? new HeadlessBackend(1280, 720), new FixedFrameClock(1f / 60f))));
         Log.Output = LogText;
         Pictures = authored?.Invoke() ?? [.. Enumerable.Range(0, pictures).Select(i => CreatePicture("Picture" + i))];
         Engine.Scenes.Register(SceneName, scene =>

@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
-using Brightleaf.Platform.Tests.Rendering;
 
 namespace Brightleaf.Crayonbox.Tests.Framework;
 

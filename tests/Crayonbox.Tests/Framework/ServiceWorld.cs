@@ -50,7 +50,7 @@ public sealed class ServiceWorld : IDisposable
     /// </summary>
     public void Restart()
     {
-        Engine = Engine.Reset(new Engine(new HeadlessBackend(), new FixedFrameClock(Step), seed));
+        Engine = AppFonts.Install(Engine.Reset(new Engine(new HeadlessBackend(), new FixedFrameClock(Step), seed)));
         Log = new LogLines();
         AppInfo.UseRoot(folder.Path);
         Device = DesktopDevice.Install(new DeviceFolders(folder.Path), Engine);

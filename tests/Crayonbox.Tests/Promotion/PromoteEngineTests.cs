@@ -3,7 +3,6 @@ using Brightleaf.Crayonbox.Content;
 using Brightleaf.Crayonbox.Tests.Framework;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
-using Brightleaf.Platform.Tests.Rendering;
 using Brightleaf.Platform.UI;
 using Brightleaf.Platform.Web;
 

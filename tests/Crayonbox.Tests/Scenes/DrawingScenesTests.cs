@@ -95,7 +95,7 @@ public sealed class DrawingScenesTests
     public void After_the_window_is_resized_the_layout_still_holds(int fromWidth, int fromHeight, int width, int height)
     {
         var backend = new HeadlessBackend(fromWidth, fromHeight);
-        var engine = Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime)));
+        var engine = AppFonts.Install(Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime))));
         try
         {
             SceneCatalogue.RegisterAll(engine.Scenes);
@@ -116,7 +116,7 @@ public sealed class DrawingScenesTests
     public void A_zoomed_view_stays_as_zoomed_when_the_window_changes_and_a_reset_fits_the_new_window()
     {
         var backend = new HeadlessBackend(1280, 720);
-        var engine = Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime)));
+        var engine = AppFonts.Install(Engine.Reset(new Engine(backend, new FixedFrameClock(DrawingRun.FrameTime))));
         try
         {
             SceneCatalogue.RegisterAll(engine.Scenes);

@@ -1,5 +1,8 @@
 using System.Collections;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Storage;
+using Brightleaf.Platform.Web;
 
 namespace Brightleaf.Platform.Tests.Core;
 
@@ -32,6 +35,36 @@ public sealed class EngineTests : EngineTest
         Assert.Equal(3, ticks);
         Assert.Empty(heard);
         Assert.NotEqual(2020, WallClock.Now.Year);
+    }
+
+    [Fact]
+    public void The_static_facades_keep_their_state_in_the_engine_they_were_used_on()
+    {
+        var first = Engine.Current;
+        Preferences.SetInt("enter_album", 2);
+        AppInfo.VersionName = "9.9.9";
+        var layer = RenderLayers.Define("MiddleCamera");
+        TextResources.Register("local", "{}");
+        UrlOpener.Launcher = static _ => true;
+        Assert.True(UrlOpener.Open("https://example.org"));
+
+        Engine.Install(new Engine());
+
+        Assert.False(Preferences.HasKey("enter_album"));
+        Assert.Equal(AppInfo.DefaultVersionName, AppInfo.VersionName);
+        Assert.Equal(-1, RenderLayers.NameToLayer("MiddleCamera"));
+        Assert.Null(TextResources.Load("local"));
+        Assert.Empty(UrlOpener.OpenedUrls);
+        Assert.True(UrlOpener.Open("https://example.org/other"));
+        Assert.Equal(["https://example.org/other"], UrlOpener.OpenedUrls);
+
+        Engine.Install(first);
+
+        Assert.Equal(2, Preferences.GetInt("enter_album"));
+        Assert.Equal("9.9.9", AppInfo.VersionName);
+        Assert.Equal(layer, RenderLayers.NameToLayer("MiddleCamera"));
+        Assert.Equal("{}", TextResources.Load("local"));
+        Assert.Equal(["https://example.org"], UrlOpener.OpenedUrls);
     }
 
     [Fact]

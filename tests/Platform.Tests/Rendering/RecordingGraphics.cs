@@ -1,34 +1,7 @@
-using System.Numerics;
-using Brightleaf.Platform.Rendering;
-
 namespace Brightleaf.Platform.Tests.Rendering;
 
-/// <summary>A frame surface that writes down what was drawn, in order.</summary>
-internal sealed class RecordingGraphics : IFrameGraphics
+/// <summary>The shared recording surface, 800 by 400, read as what was drawn in words.</summary>
+internal sealed class RecordingGraphics() : RecordingSurface(800, 400)
 {
-    public List<string> Calls { get; } = [];
-
-    public Vector2 TargetSize => new(800, 400);
-
-    public void BeginCamera(in CameraView view) => Calls.Add("camera " + (view.Target?.Name ?? "window") + " " + view.Viewport);
-
-    public void Clear(Color color) => Calls.Add("clear " + color);
-
-    public void EndCamera() => Calls.Add("end camera");
-
-    public void BeginOverlays(Vector2 windowSize) => Calls.Add("overlays " + windowSize);
-
-    public void EndOverlays() => Calls.Add("end overlays");
-
-    public void DrawSprite(Sprite sprite, in Matrix4x4 world, Color tint) => Calls.Add("sprite " + sprite.Name);
-
-    public void DrawMesh(Mesh2D mesh, in Matrix4x4 world, Texture2D? texture, Color tint) => Calls.Add("mesh v" + mesh.Version);
-
-    public void DrawText(string text, Vector2 position, float fontSize, Color color) => Calls.Add("text " + text);
-
-    public void PushClip(Rect area) => Calls.Add("clip " + area);
-
-    public void PopClip() => Calls.Add("unclip");
-
-    public Vector2 MeasureText(string text, float fontSize) => TextMetrics.Estimate(text, fontSize);
+    public List<string> Calls => Trace;
 }

@@ -36,6 +36,7 @@ public sealed class PreferenceCrashTests : IDisposable
             Assert.True(generation >= lastReported, "generation " + generation + " after " + lastReported + " was reported saved");
             Assert.Equal(PreferenceWriterChild.Payload(generation), reopened.GetString("payload"));
             Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         }
 
         Assert.True(lastReported > 0);

@@ -228,7 +228,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         reopened.SetInt("config_version", 5);
         Assert.True(reopened.Save());
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     [Fact]
@@ -240,9 +240,11 @@ public sealed class PreferenceStoreTests : IDisposable
             first.Save();
         }
 
-        // A folder where the temporary file must go makes every write fail, whoever runs the test.
-        Directory.CreateDirectory(path + ".tmp");
+        // A folder in the file's place makes every write fail, whoever runs the test.
         var store = PreferenceStore.Open(path);
+        File.Move(path, path + ".kept");
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "blocker"), "x");
         store.SetInt("enter_album", 2);
 
         Engine.Current.Step();
@@ -257,7 +259,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Engine.Current.Step(3);
         Assert.Equal(2, log.At(LogLevel.Error).Count());
 
-        Directory.Delete(path + ".tmp");
+        Directory.Delete(path, recursive: true);
+        File.Move(path + ".kept", path);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         using var reopened = PreferenceStore.Open(path, autoSave: false);
         Assert.Equal(1, reopened.GetInt("enter_album"));
         Assert.True(store.Save());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightleaf.Platform.Rendering;
+using Brightleaf.Platform.Tests.Rendering;
 using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Platform.Tests.UI;
@@ -21,6 +22,21 @@ public class TextLabelTests
         var label = Label(text, width);
 
         Assert.Equal(expected, label.Lines);
+    }
+
+    [Fact]
+    public void With_a_font_a_label_wraps_by_the_font_widths_and_again_when_the_fonts_change()
+    {
+        // 'i' and the space are a quarter of a font size, 'm' nine tenths: "iiii mmm" is 5 × 5 + 3 × 18 = 79 wide.
+        TextFonts.Current.Use(FontMetrics.Load(FontFixture.Build(new Dictionary<int, int> { [' '] = 250, ['i'] = 250, ['m'] = 900 })), null);
+        var label = Label("iiii mmm", 80);
+
+        Assert.Equal(["iiii mmm"], label.Lines);
+        Assert.Equal(79f, label.PreferredSize.X, 3);
+
+        // Without the font, the estimate of 11 a character no longer fits the line.
+        TextFonts.Current.Use(null, null);
+        Assert.Equal(["iiii", "mmm"], label.Lines);
     }
 
     [Theory]

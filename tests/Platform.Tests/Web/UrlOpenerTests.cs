@@ -1,5 +1,4 @@
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Tests.Storage;
 using Brightleaf.Platform.Web;
 
 namespace Brightleaf.Platform.Tests.Web;

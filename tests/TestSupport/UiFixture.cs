@@ -4,10 +4,10 @@ using Brightleaf.Platform.Hosting;
 using Brightleaf.Platform.Input;
 using Brightleaf.Platform.UI;
 
-namespace Brightleaf.Platform.Tests.UI;
+namespace Brightleaf.TestSupport;
 
 /// <summary>A headless engine with a window of a given size, a screen-space canvas and an event system.</summary>
-internal sealed class UiFixture
+public sealed class UiFixture
 {
     public UiFixture(int width = 1280, int height = 720, bool eventSystem = true)
     {

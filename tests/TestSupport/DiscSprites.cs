@@ -3,10 +3,10 @@ using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Physics;
 using Brightleaf.Platform.Rendering;
 
-namespace Brightleaf.Platform.Tests.Physics;
+namespace Brightleaf.TestSupport;
 
 /// <summary>Small sprites drawn in code for the collider tests.</summary>
-internal static class DiscSprites
+public static class DiscSprites
 {
     /// <summary>A <paramref name="size"/>² texture with an opaque disc of <paramref name="radius"/> pixels centred in it.</summary>
     public static Sprite Disc(int size = 64, float radius = 24f, float pixelsPerUnit = 32f, Vector2? pivot = null)

@@ -1,10 +1,9 @@
 using System.Text;
-using Brightleaf.Platform.Tests.Web;
 
-namespace Brightleaf.Crayonbox.Tests.Framework;
+namespace Brightleaf.TestSupport;
 
 /// <summary>
-/// Canned answers for the services' tests on the engine tests' loopback server: each path answers a
+/// Canned answers on the <see cref="TestHttpServer"/>: each path answers a
 /// status with a body, optionally late, closes the connection before any answer, or never answers. Unknown paths get 404.
 /// </summary>
 public sealed class LoopbackServer : IDisposable

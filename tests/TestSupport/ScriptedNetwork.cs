@@ -1,9 +1,9 @@
 using Brightleaf.Platform.Ads;
 
-namespace Brightleaf.Platform.Tests.Ads;
+namespace Brightleaf.TestSupport;
 
 /// <summary>A network that keeps every load's answer for the test to give, and every show.</summary>
-internal sealed class ScriptedNetwork : IAdNetwork
+public sealed class ScriptedNetwork : IAdNetwork
 {
     public List<(AdKind Kind, AdSlot Slot, IAdAnswer Answer)> Loads { get; } = [];
 

@@ -3,7 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Brightleaf.Platform.Rendering;
 
-namespace Brightleaf.Platform.Tests.Rendering;
+namespace Brightleaf.TestSupport;
 
 /// <summary>Small PNG files an attacker could serve: a header that declares a huge picture, a file cut short.</summary>
 public static class PngFixtures

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Brightleaf.Platform.Tests.Web;
+namespace Brightleaf.TestSupport;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 and a free port, speaking raw bytes so a test can send any

@@ -1,4 +1,4 @@
-namespace Brightleaf.Platform.Tests.Storage;
+namespace Brightleaf.TestSupport;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with the fixture.</summary>
 public sealed class TempFolder : IDisposable
@@ -10,7 +10,11 @@ public sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
+    /// <summary>The path of <paramref name="name"/> in the folder.</summary>
     public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    /// <summary>The path of <paramref name="parts"/> below the folder.</summary>
+    public string Combine(params string[] parts) => System.IO.Path.Combine([Path, .. parts]);
 
     public void Dispose()
     {
