@@ -358,8 +358,8 @@ public partial class GameManager : Component
     }
 
     /// <summary>
-    /// Off the picture the system's own arrow points and the app's cursor hides, so only one pointer
-    /// shows and nothing the dialogs' veil covers has to be seen through it.
+    /// Off the picture the system's own arrow points and the app's cursor is not drawn: one pointer
+    /// shows, and it stays in sight over a dialog's veil, which the app's cursor lies under.
     /// </summary>
     public void ChangeCursorToArrow()
     {

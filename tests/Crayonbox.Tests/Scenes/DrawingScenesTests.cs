@@ -16,7 +16,7 @@ public sealed class DrawingScenesTests
     [
         "BackButton", "ZoomOutButton", "ZoomResetButton", "ZoomInButton", "PreviousButton", "NextButton", "UndoButton", "RedoButton",
         "TrashButton", "SaveButton", "Pencil", "Crayon", "Brush", "Bucket", "Stamp", "Hand", "Thickness1", "Thickness2", "Thickness3", "Thickness4",
-        "ShareButton",
+        "ShareButton", "MuteButton",
     ];
 
     [Theory]
