@@ -46,7 +46,7 @@ internal static class Program
 
     /// <summary>
     /// The phone's side on the desktop: its folders become the app's data folders, the preferences
-    /// live there, addresses open in the desktop's browser unless the run is headless, and its ad
+    /// live there (and with them whether the sound is on), addresses open in the desktop's browser unless the run is headless, and its ad
     /// networks answer as <c>--ads</c> says.
     /// </summary>
     private static void InstallDevice(Engine engine, LaunchOptions options)
@@ -55,6 +55,7 @@ internal static class Program
         AppInfo.PersistentDataPath = folders.PersistentDataPath;
         AppInfo.DataPath = folders.ApplicationDataPath;
         Preferences.Store = PreferenceStore.OpenDefault();
+        SoundSetting.Apply();
         UrlOpener.Launcher = options.Headless ? UrlOpener.RecordOnly : DesktopUrlLauncher.Launch;
         var ads = options.Ads switch
         {

@@ -35,7 +35,7 @@ public static class DumpWriter
             ["frame"] = engine.Time.FrameCount,
             ["time"] = engine.Time.TimeSinceStart,
             ["scene"] = engine.Scenes.Active.Name,
-            ["window"] = new JsonObject { ["width"] = engine.Backend.Width, ["height"] = engine.Backend.Height },
+            ["window"] = new JsonObject { ["width"] = engine.Backend.Width, ["height"] = engine.Backend.Height, ["cursorVisible"] = engine.Input.CursorVisible },
             ["statics"] = Statics(sections.Types),
             ["device"] = Device(sections),
             ["objects"] = Objects(engine, sections),

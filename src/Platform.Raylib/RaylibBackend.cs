@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IBackend
     private bool disposed;
     private int frames;
     private int targetFrameRate;
+    private bool cursorHidden;
 
     public RaylibBackend(int width, int height, string title)
         : this(width, height, title, vsync: false)
@@ -112,6 +113,7 @@ public sealed class RaylibBackend : IBackend
             UpdateSize();
         }
 
+        ApplyCursor(input.CursorVisible);
         if (!DeviceInput)
         {
             return;
@@ -247,6 +249,26 @@ public sealed class RaylibBackend : IBackend
                 pixels[i + 2] = (byte)Math.Min(255, ((pixels[i + 2] * 255) + (a / 2)) / a);
             }
         }
+    }
+
+    /// <summary>Shows or hides the desktop's pointer over the window, calling raylib only on a change.</summary>
+    private void ApplyCursor(bool visible)
+    {
+        if (visible == !cursorHidden)
+        {
+            return;
+        }
+
+        if (visible)
+        {
+            Rl.ShowCursor();
+        }
+        else
+        {
+            Rl.HideCursor();
+        }
+
+        cursorHidden = !visible;
     }
 
     private void UpdateSize()

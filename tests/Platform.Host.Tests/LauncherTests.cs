@@ -33,7 +33,7 @@ public sealed class LauncherTests : IDisposable
         var dump = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
         Assert.Equal(["frame", "time", "scene", "window", "statics", "device", "objects"], dump.Select(p => p.Key));
         Assert.Equal((10, 2.5, FixtureApp.FirstScene), ((int)dump["frame"]!, (double)dump["time"]!, (string)dump["scene"]!));
-        Assert.Equal("""{"width":1280,"height":720}""", dump["window"]!.ToJsonString());
+        Assert.Equal("""{"width":1280,"height":720,"cursorVisible":true}""", dump["window"]!.ToJsonString());
         Assert.Equal(["device for " + data], dump["device"]!["notices"]!.AsArray().Select(n => (string)n!));
         var marker = dump["objects"]!.AsArray().Single(o => (string)o!["name"]! == "Marker")!.AsObject();
         Assert.Equal(["id", "parent", "path", "name", "active", "tag", "layer", "components", "fields"], marker.Select(p => p.Key));

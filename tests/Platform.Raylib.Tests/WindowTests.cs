@@ -54,6 +54,31 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void The_system_pointer_hides_and_shows_again_as_the_app_asks()
+    {
+        var engine = window.NewEngine();
+        try
+        {
+            Input.Cursor.Visible = false;
+            engine.Step();
+            Assert.True(Rl.IsCursorHidden());
+
+            Input.Cursor.Visible = true;
+            engine.Step();
+            Assert.False(Rl.IsCursorHidden());
+
+            Input.Cursor.Visible = false;
+            engine.Step();
+            window.NewEngine().Step();
+            Assert.False(Rl.IsCursorHidden());
+        }
+        finally
+        {
+            Rl.ShowCursor();
+        }
+    }
+
+    [WindowFact]
     public void Raylibs_own_screenshots_write_no_files()
     {
         _ = window.Backend;

@@ -84,6 +84,8 @@ public sealed class DrawingSceneBuilder
         controller.stampPrefab = DrawingTemplates.Stamp(middleLayer);
         controller.drawingArea = drawingArea;
         controller.toolContentsParent = screen.ContentsParent;
+        controller.toolContentsPanel = screen.Palette.SceneObject;
+        controller.thicknessSizesPanel = screen.ThicknessPanel;
         controller.arrowSprite = ToolArt.Arrow();
         controller.currentTool = screen.Tools[0];
         controller.thicknessSizeImages = [.. screen.Thicknesses.Select(t => t.GetComponent<Image>()!)];
@@ -224,7 +226,7 @@ public sealed class DrawingSceneBuilder
         return image;
     }
 
-    /// <summary>The save: what it hides (every control and the cursor), its flash above everything, its shutter sound, and the camera button that shakes when a save fails.</summary>
+    /// <summary>The save: what it hides (every control and the cursor), its flash above everything, its shutter sound, its chime once the file is written, and the camera button that shakes when a save fails.</summary>
     private static void SaveAction(SceneObject canvas, SceneObject cursor)
     {
         var flashCanvas = UiKit.Canvas("FlashCanvas", 100);
@@ -238,6 +240,7 @@ public sealed class DrawingSceneBuilder
         var print = new SceneObject("WebPrint").AddComponent<WebPrint>();
         print.flashEffect = animator;
         print.flashSFX = DrawingTemplates.Sound("shutter");
+        print.savedSFX = DrawingTemplates.Sound("chime");
         print.objects = [canvas, cursor];
         print.notSavedCue = canvas.Transform.Find("Screen/TopBar/PictureButtons/SaveButton")?.SceneObject.AddComponent<ShakeCue>();
     }

@@ -11,6 +11,14 @@ namespace Brightleaf.Crayonbox.Content;
 /// </summary>
 public sealed class DrawingScreenLayout : Component
 {
+    /// <summary>Room between the top bar's clusters across a wide window, which has every cluster to hold.</summary>
+    public const float WideBarSpacing = 8;
+
+    /// <summary>Room between them across a tall window, where the zoom and history clusters have left.</summary>
+    public const float TallBarSpacing = 24;
+
+    public HorizontalLayoutGroup? topBarGroup;
+
     public HorizontalLayoutGroup? columns;
 
     public VerticalLayoutGroup? rows;
@@ -55,6 +63,11 @@ public sealed class DrawingScreenLayout : Component
             palette.Constraint = portrait ? GridConstraint.FixedRowCount : GridConstraint.Flexible;
             palette.ConstraintCount = 2;
             palette.ChildAlignment = portrait ? TextAnchor.MiddleCenter : TextAnchor.UpperCenter;
+        }
+
+        if (topBarGroup is not null)
+        {
+            topBarGroup.Spacing = portrait ? TallBarSpacing : WideBarSpacing;
         }
 
         MoveEditButtons(portrait);

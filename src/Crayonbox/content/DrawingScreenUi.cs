@@ -9,14 +9,16 @@ using static Brightleaf.Crayonbox.Content.UiKit;
 namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
-/// The drawing screen's controls on one canvas: a top bar (back, zoom, page turning with the picture
-/// number, undo and redo, trash, share and save, with the save button's reward-locked twin over it,
-/// which hides itself) over a body of three parts, the tool box (tools and thickness buttons), the
-/// draw area and the palette. In a wide window they are columns, tools left and colours right; in a
+/// The drawing screen's controls on one canvas: a top bar (back and the sound switch, zoom, page turning
+/// with the picture number, undo and redo, trash, share and save, with the save button's reward-locked
+/// twin over it, which hides itself) over a body of three parts, the tool box (tools and thickness
+/// buttons), the draw area and the palette. In a wide window they are columns, tools left and colours right; in a
 /// window taller than wide they are rows, colours above the picture and the tools below it, joined
 /// there by the zoom and history buttons, which leave the narrower top bar
 /// (<see cref="DrawingScreenLayout"/>). The trash dialog waits over its white overlay. Every button
-/// takes drawing input away while the pointer is on it.
+/// takes drawing input away while the pointer is on it and answers with a click (the save with its
+/// shutter and chime instead). The palette and the thickness buttons sit in places of their own size,
+/// so hiding them for a tool that has no use for them moves nothing else.
 /// </summary>
 internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom)
 {
@@ -48,6 +50,9 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
 
     public Transform ContentsParent { get; private set; } = null!;
 
+    /// <summary>The thickness buttons' grid, shown only for line tools.</summary>
+    public SceneObject ThicknessPanel { get; private set; } = null!;
+
     /// <summary>The area between the controls where the picture lies.</summary>
     public RectTransform DrawArea { get; private set; } = null!;
 
@@ -74,8 +79,11 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     {
         var bar = Child("TopBar", screen.Transform);
         Element(bar, new Vector2(-1, TopBarHeight));
-        Group<HorizontalLayoutGroup>(bar, 24, TextAnchor.MiddleLeft, new RectOffset(Margin, Margin, 4, 0));
-        Button(bar, "BackButton", "Back", BigButton, u => u.BackToAlbumScene());
+        layout.topBarGroup = Group<HorizontalLayoutGroup>(bar, DrawingScreenLayout.WideBarSpacing, TextAnchor.MiddleLeft, new RectOffset(Margin, Margin, 4, 0));
+        var back = Cluster(bar, "BackButtons");
+        Button(back, "BackButton", "Back", BigButton, u => u.BackToAlbumScene());
+        var mute = MuteToggle.Create("MuteButton", back.Transform, plate, SmallButton);
+        TakesInputAway(mute.SceneObject);
 
         var zoomButtons = Cluster(bar, "ZoomButtons");
         ZoomButton(zoomButtons, "ZoomOutButton", "ZoomOut", zoomIn: false);
@@ -97,7 +105,8 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         var share = Button(picture, "ShareButton", "Share", BigButton, null);
         var engine = share.AddComponent<ShareEngine>();
         share.GetComponent<Button>()!.OnClick.AddListener(engine, e => e.ShareScreenShot());
-        var save = Button(picture, "SaveButton", "Save", BigButton, u => u.PrintClickEvent());
+        // The save answers with its shutter when the screen is taken and a chime when the file is written.
+        var save = Button(picture, "SaveButton", "Save", BigButton, u => u.PrintClickEvent(), sound: false);
         PrintButton(save);
         (layout.topBar, layout.zoomButtons, layout.historyButtons) = (bar.Transform, zoomButtons.Transform, history.Transform);
     }
@@ -105,7 +114,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     /// <summary>The save button's twin that a rewarded video can lock, lying exactly over it, with its lock badge on the corner.</summary>
     private void PrintButton(SceneObject save)
     {
-        var obj = Button(save, "PrintButton", "Save", BigButton, null);
+        var obj = Button(save, "PrintButton", "Save", BigButton, null, sound: false);
         Stretch(obj);
         var badge = Child("Lock", obj.Transform);
         Place(badge, new Vector2(1, 0), new Vector2(10, -10), new Vector2(44, 44));
@@ -182,8 +191,13 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
 
     private void ThicknessButtons(SceneObject box)
     {
-        var sizes = Child("ThicknessSizes", box.Transform);
+        var place = Child("ThicknessPlace", box.Transform);
+        var side = (2 * ThicknessCell) + Gap;
+        Element(place, new Vector2(side, side));
+        var sizes = Child("ThicknessSizes", place.Transform);
+        Stretch(sizes);
         Grid(sizes, new Vector2(ThicknessCell, ThicknessCell)).ConstraintCount = 2;
+        ThicknessPanel = sizes;
         var thicknesses = new List<ThicknessSize>();
         for (var i = 0; i < DrawingSceneBuilder.Thicknesses.Length; i++)
         {
@@ -224,8 +238,10 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
 
     private GridLayoutGroup PalettePanel(SceneObject body)
     {
-        var panel = Child("ToolContentsPanel", body.Transform);
-        Element(panel, PaletteSize);
+        var place = Child("ToolContentsPlace", body.Transform);
+        Element(place, PaletteSize);
+        var panel = Child("ToolContentsPanel", place.Transform);
+        Stretch(panel);
         var background = panel.AddComponent<Image>();
         background.Color = new Color(1, 1, 1, 0.85f);
         background.RaycastTarget = false;
@@ -257,6 +273,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         definition.Configure(tool);
         tool.contents = [.. definition.Contents.Select(c => c.Transform)];
         button.OnClick.AddListener(tool, t => ui.ToolClickEvent(t));
+        ButtonSound.AddTo(obj);
         TakesInputAway(obj);
         var highlight = slot.AddComponent<SelectionPlate>();
         highlight.watched = obj.GetComponent<Animator>();
@@ -279,6 +296,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         var size = obj.AddComponent<ThicknessSize>();
         size.value = DrawingSceneBuilder.Thicknesses[index];
         obj.AddComponent<Button>().OnClick.AddListener(size, s => ui.ThicknessSizeEvent(s));
+        ButtonSound.AddTo(obj);
         TakesInputAway(obj);
         return size;
     }
@@ -319,11 +337,14 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         image.Sprite = Icon(icon);
         image.PreserveAspect = true;
         obj.AddComponent<Button>().OnClick.AddListener(obj, o => ui.TrashConfirmDialogEvent(o));
+        ButtonSound.AddTo(obj);
     }
 
     private void ZoomButton(SceneObject parent, string name, string icon, bool zoomIn)
     {
-        var obj = Button(parent, name, icon, SmallButton, null);
+        // Zooming starts at the press, and so does its answer.
+        var obj = Button(parent, name, icon, SmallButton, null, sound: false);
+        ButtonSound.AddTo(obj, onPress: true);
         var trigger = obj.GetComponent<EventTrigger>()!;
         trigger.AddListener(EventTriggerType.PointerDown, (_) => Zoom(zoomIn, pressed: true));
         trigger.AddListener(EventTriggerType.PointerUp, (_) => Zoom(zoomIn, pressed: false));
@@ -341,12 +362,17 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     }
 
     /// <summary>A plate with an icon on it, <paramref name="size"/> square; the icon greys out when the button is disabled.</summary>
-    private SceneObject Button(SceneObject parent, string name, string icon, float size, Action<UIEvents>? click)
+    private SceneObject Button(SceneObject parent, string name, string icon, float size, Action<UIEvents>? click, bool sound = true)
     {
         var button = IconButton(name, parent.Transform, plate, Icon(icon), size);
         if (click is not null)
         {
             button.OnClick.AddListener(ui, click);
+        }
+
+        if (sound)
+        {
+            ButtonSound.AddTo(button.SceneObject);
         }
 
         TakesInputAway(button.SceneObject);

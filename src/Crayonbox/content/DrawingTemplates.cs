@@ -51,7 +51,7 @@ public static class DrawingTemplates
         return template;
     }
 
-    /// <summary>A palette button: the content's picture (also the cursor), its colour, its selection pop and a soft shadow.</summary>
+    /// <summary>A palette button: the content's picture (also the cursor), its colour, its selection pop, its click and a soft shadow.</summary>
     public static SceneObject Content(string name, Sprite picture, Gradient colour, bool applyColor, Sprite? texture = null, Color? tint = null)
     {
         var template = SceneObject.CreateTemplate(name, withRectTransform: true);
@@ -62,6 +62,7 @@ public static class DrawingTemplates
         image.Color = tint ?? Color.White;
         template.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
         template.AddComponent<Button>();
+        ButtonSound.AddTo(template);
         template.AddComponent<Animator>().Controller = Selection();
         var content = template.AddComponent<ToolContent>();
         content.gradientColor = colour;

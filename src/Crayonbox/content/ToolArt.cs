@@ -45,13 +45,23 @@ public static class ToolArt
         <path fill="{PAINT}" d="M104 166 L152 166 Q160 206 128 238 Q96 206 104 166 Z"/>
         """);
 
-    /// <summary>The fill bucket pouring paint of one colour; the pivot is the end of the drip.</summary>
+    /// <summary>Where the bucket's body shows nothing but its paint, in the art's 256-unit frame.</summary>
+    public static readonly Vector2 BucketBodyPoint = new(150, 176);
+
+    /// <summary>
+    /// The fill bucket of one colour: the body is the paint's colour, so each bucket reads as its colour
+    /// at a glance; the dark rim and the paint inside the opening keep a white bucket visible on the
+    /// white panel. The pivot is the end of the drip.
+    /// </summary>
     public static Sprite Bucket(string name, Paint paint)
     {
         var svg = Svg(paint, """
-            <path fill="#4cc9f0" d="M50 90 L206 90 L186 226 Q128 242 70 226 Z"/>
-            <ellipse fill="{PAINT}" cx="128" cy="90" rx="78" ry="22"/>
             <path fill="none" d="M56 92 Q128 -10 200 92"/>
+            <path fill="{PAINT}" d="M50 90 L206 90 L186 226 Q128 242 70 226 Z"/>
+            <path fill="#ffffff" fill-opacity="0.45" stroke="none" d="M72 112 L90 112 L98 214 L82 212 Z"/>
+            <path fill="none" stroke-opacity="0.35" stroke-width="6" d="M60 150 Q128 164 196 150"/>
+            <ellipse fill="{INK}" cx="128" cy="90" rx="78" ry="22"/>
+            <ellipse fill="{PAINT}" stroke="none" cx="128" cy="94" rx="62" ry="14"/>
             <path fill="{PAINT}" d="M196 110 Q236 150 220 196 Q200 196 204 160 Z"/>
             """);
         return WithPivot(SvgSprites.FromText(name, svg, SpritePixels), new Vector2(214f / 256f, 1f - (196f / 256f)));
@@ -92,7 +102,7 @@ public static class ToolArt
     private static string Svg(Paint paint, string body) =>
         "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 256 256\">" + paint.Definitions +
         "<g stroke=\"" + Ink + "\" stroke-width=\"9\" stroke-linejoin=\"round\" stroke-linecap=\"round\">" +
-        body.Replace("{PAINT}", paint.Fill, StringComparison.Ordinal).Replace("{WOOD}", Wood, StringComparison.Ordinal) + "</g></svg>";
+        body.Replace("{PAINT}", paint.Fill, StringComparison.Ordinal).Replace("{WOOD}", Wood, StringComparison.Ordinal).Replace("{INK}", Ink, StringComparison.Ordinal) + "</g></svg>";
 
     private static Sprite WithPivot(Sprite sprite, Vector2 pivot) =>
         new(sprite.Texture, sprite.Rect, pivot, sprite.PixelsPerUnit, sprite.Name);

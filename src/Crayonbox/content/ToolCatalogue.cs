@@ -16,12 +16,16 @@ public static class ToolCatalogue
     /// <summary>Palette cells for colours and for stickers, reference pixels.</summary>
     public static readonly Vector2 ColourCell = new(56, 56);
 
-    public static readonly Vector2 StickerCell = new(86, 86);
+    public static readonly Vector2 StickerCell = new(58, 58);
 
-    /// <summary>Seven rows of colours fill the panel's height; stickers sit in two roomy columns.</summary>
+    /// <summary>
+    /// Seven rows of three colours fill the panel's height; the stickers take the same seven rows of
+    /// three, a little bigger and closer, so all of them show in the smallest window and the chosen one
+    /// grows without leaving the panel.
+    /// </summary>
     public static readonly Vector2 ColourSpacing = new(6, 24);
 
-    public static readonly Vector2 StickerSpacing = new(10, 18);
+    public static readonly Vector2 StickerSpacing = new(4, 18);
 
     /// <summary>Stroke width factors: a brush paints wider than a crayon, a crayon wider than a pencil.</summary>
     public const float PencilFactor = 1f;
@@ -30,11 +34,19 @@ public static class ToolCatalogue
 
     public const float BrushFactor = 1.8f;
 
-    /// <summary>The stickers under assets/stamps, each with the colour it is stamped in.</summary>
+    /// <summary>
+    /// The stickers under assets/stamps, each with the colour it is stamped in: shapes, weather, animals,
+    /// food and vehicles, ordered so that neighbours in the panel differ in colour and kind.
+    /// </summary>
     public static IReadOnlyList<(string Sticker, string Colour)> Stickers { get; } =
     [
-        ("Star", "#ffd60a"), ("Heart", "#ff3b30"), ("Flower", "#ff5fa2"), ("Sun", "#ff9500"), ("Moon", "#4b3fd6"),
-        ("Cloud", "#5ac8fa"), ("Fish", "#2ec4b6"), ("Paw", "#9b5a2e"), ("Balloon", "#a64bde"), ("Smile", "#2fb344"),
+        ("Star", "#ffd60a"), ("Heart", "#ff3b30"), ("Flower", "#ff5fa2"),
+        ("Sun", "#ff9500"), ("Moon", "#4b3fd6"), ("Cloud", "#5ac8fa"),
+        ("Fish", "#2ec4b6"), ("Paw", "#9b5a2e"), ("Balloon", "#a64bde"),
+        ("Smile", "#2fb344"), ("Cat", "#ff8c42"), ("Snowflake", "#1e6bff"),
+        ("Bunny", "#ff9ec4"), ("Lightning", "#ffd60a"), ("Car", "#ff3b30"),
+        ("Butterfly", "#a3e635"), ("Rocket", "#a64bde"), ("Apple", "#e0262b"),
+        ("IceCream", "#ff5fa2"), ("Boat", "#1e6bff"), ("Cupcake", "#ffb38a"),
     ];
 
     public static IReadOnlyList<ToolDefinition> Create()

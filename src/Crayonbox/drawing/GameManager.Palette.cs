@@ -4,9 +4,18 @@ using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Logic;
 
-/// <summary>The tool palette: the panel of every tool's contents, selection and the thickness tints.</summary>
+/// <summary>
+/// The tool palette: the panel of every tool's contents, selection and the thickness tints, and which
+/// of these controls the current tool shows.
+/// </summary>
 public partial class GameManager
 {
+    /// <summary>The panel around <see cref="toolContentsParent"/>; it shows only while the current tool has contents to offer.</summary>
+    public SceneObject? toolContentsPanel;
+
+    /// <summary>What holds the thickness buttons; it shows only while the current tool draws lines.</summary>
+    public SceneObject? thicknessSizesPanel;
+
     public void InstantiateToolsContents()
     {
         if (toolContentsParent is null)
@@ -70,6 +79,36 @@ public partial class GameManager
         }
 
         ChangeThicknessSizeColor();
+        ShowCurrentToolControls();
+    }
+
+    /// <summary>
+    /// Shows the controls the current tool uses and hides the others, so a child never sees buttons that
+    /// do nothing: the contents panel only for a tool with contents (the hand has none), the thickness
+    /// buttons only for a line tool (a fill, a stamp and the hand have no width).
+    /// </summary>
+    public void ShowCurrentToolControls()
+    {
+        if (currentTool is null)
+        {
+            return;
+        }
+
+        if (toolContentsPanel is not null && IsAlive(toolContentsPanel))
+        {
+            var offers = false;
+            for (var i = 0; i < currentTool.contents.Count && !offers; i++)
+            {
+                offers = ContentAt(currentTool, i) is not null;
+            }
+
+            toolContentsPanel.SetActive(offers);
+        }
+
+        if (thicknessSizesPanel is not null && IsAlive(thicknessSizesPanel))
+        {
+            thicknessSizesPanel.SetActive(currentTool.feature == Tool.ToolFeature.Line);
+        }
     }
 
     public void SelectToolContent(ToolContent? content)

@@ -357,18 +357,25 @@ public partial class GameManager : Component
         }
     }
 
+    /// <summary>
+    /// Off the picture the system's own arrow points and the app's cursor is not drawn: one pointer
+    /// shows, and it stays in sight over a dialog's veil, which the app's cursor lies under.
+    /// </summary>
     public void ChangeCursorToArrow()
     {
+        Cursor.Visible = true;
         if (cursor is null)
         {
             return;
         }
 
+        ShowOwnCursor(false);
         SetCursorSprites(arrowSprite);
         var euler = cursor.Transform.LocalEulerAngles;
         cursor.Transform.LocalEulerAngles = euler with { Z = 300 };
     }
 
+    /// <summary>Over the picture the tool's own cursor is the only pointer: the system's arrow hides.</summary>
     public void ChangeCursorToCurrentSprite()
     {
         if (currentTool is null || cursor is null)
@@ -376,6 +383,8 @@ public partial class GameManager : Component
             return;
         }
 
+        Cursor.Visible = false;
+        ShowOwnCursor(true);
         SetCursorSprites(currentCursorSprite);
         cursor.Transform.LocalEulerAngles = new Vector3(0, 0, currentTool.cursorRotation);
     }
@@ -530,6 +539,8 @@ public partial class GameManager : Component
 
     protected override void OnDestroy()
     {
+        // The next screen has no cursor of its own.
+        Cursor.Visible = true;
         if (ShapesCanvas.shapeOrder is { } label && IsAlive(label))
         {
             label.SceneObject.SetActive(false);
@@ -713,6 +724,15 @@ public partial class GameManager : Component
         if (CursorZoomOutput is not null && IsAlive(CursorZoomOutput))
         {
             CursorZoomOutput.SceneObject.SetActive(shown);
+        }
+    }
+
+    /// <summary>Shows or hides the cursor's drawing (not its object, which the save hides and shows for its capture).</summary>
+    private void ShowOwnCursor(bool shown)
+    {
+        foreach (var renderer in cursor!.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            renderer.Enabled = shown;
         }
     }
 

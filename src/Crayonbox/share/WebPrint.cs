@@ -31,6 +31,9 @@ public class WebPrint : Component
     public static bool isRunning;
     public Animator? flashEffect;
     public AudioClip? flashSFX;
+
+    /// <summary>Played when the picture is in the photo folder: the child hears that it was kept.</summary>
+    public AudioClip? savedSFX;
     public SceneObject?[] objects = [];
     public AndroidJavaObject? activity;
     public AndroidJavaObject? mManager;
@@ -150,6 +153,7 @@ public class WebPrint : Component
 
             if (written is not null)
             {
+                CommonUtil.PlayOneShotClipAt(savedSFX, System.Numerics.Vector3.Zero, 1.0f);
                 HandOver(path);
                 isRunning = false;
                 return;

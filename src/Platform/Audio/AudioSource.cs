@@ -6,14 +6,16 @@ namespace Brightleaf.Platform.Audio;
 /// <summary>
 /// Plays clips on the running engine's <see cref="AudioDevice"/>. Playback time runs on the
 /// unscaled clock, as sound does not pause with the game; a looping source starts its clip over
-/// at each end. Deactivating or destroying the source stops its sounds.
+/// at each end. Deactivating or destroying the source stops its sounds. Every sound is heard at
+/// its volume times the <see cref="AudioListener"/>'s, and follows that one while it plays.
 /// </summary>
 public class AudioSource : Component
 {
-    private readonly List<(VoiceHandle Voice, float Remaining)> oneShots = [];
+    private readonly List<(VoiceHandle Voice, float Remaining, float Volume)> oneShots = [];
     private IAudioDevice? device;
     private VoiceHandle voice;
     private float volume = 1f;
+    private float master = 1f;
 
     public AudioClip? Clip { get; set; }
 
@@ -26,7 +28,7 @@ public class AudioSource : Component
             volume = Math.Clamp(value, 0f, 1f);
             if (IsPlaying)
             {
-                device?.SetVolume(voice, volume);
+                device?.SetVolume(voice, volume * master);
             }
         }
     }
@@ -78,7 +80,8 @@ public class AudioSource : Component
         }
 
         device = AudioDevice.Current;
-        voice = device.Play(Clip.SoundOn(device), volume, Loop);
+        FollowListener();
+        voice = device.Play(Clip.SoundOn(device), volume * master, Loop);
         IsPlaying = true;
         Time = 0f;
     }
@@ -92,15 +95,16 @@ public class AudioSource : Component
         }
 
         device = AudioDevice.Current;
-        var v = device.Play(clip.SoundOn(device), Math.Clamp(volume * volumeScale, 0f, 1f), false);
-        oneShots.Add((v, clip.Length));
+        FollowListener();
+        var v = device.Play(clip.SoundOn(device), Math.Clamp(volume * volumeScale, 0f, 1f) * master, false);
+        oneShots.Add((v, clip.Length, Math.Clamp(volume * volumeScale, 0f, 1f)));
     }
 
     /// <summary>Stops every sound of this source.</summary>
     public void Stop()
     {
         StopMain();
-        foreach (var (v, _) in oneShots)
+        foreach (var (v, _, _) in oneShots)
         {
             device?.Stop(v);
         }
@@ -119,6 +123,7 @@ public class AudioSource : Component
     protected internal override void Update()
     {
         var dt = Core.Time.UnscaledDeltaTime;
+        FollowListener();
         if (IsPlaying)
         {
             Advance(dt);
@@ -126,7 +131,7 @@ public class AudioSource : Component
 
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
-            var (v, remaining) = oneShots[i];
+            var (v, remaining, level) = oneShots[i];
             remaining -= dt;
             if (remaining <= 0f)
             {
@@ -134,7 +139,7 @@ public class AudioSource : Component
             }
             else
             {
-                oneShots[i] = (v, remaining);
+                oneShots[i] = (v, remaining, level);
             }
         }
 
@@ -148,6 +153,27 @@ public class AudioSource : Component
     protected internal override void OnDisable() => Stop();
 
     protected internal override void OnDestroy() => Stop();
+
+    /// <summary>Takes a changed master volume over onto every sound that plays.</summary>
+    private void FollowListener()
+    {
+        var now = AudioListener.Volume;
+        if (now == master)
+        {
+            return;
+        }
+
+        master = now;
+        if (IsPlaying)
+        {
+            device?.SetVolume(voice, volume * master);
+        }
+
+        foreach (var (v, _, level) in oneShots)
+        {
+            device?.SetVolume(v, level * master);
+        }
+    }
 
     private void Advance(float dt)
     {

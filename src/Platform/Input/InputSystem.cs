@@ -36,6 +36,9 @@ public sealed class InputSystem
 
     public float WheelDelta { get; private set; }
 
+    /// <summary>Whether the system pointer should show over the window (<see cref="Cursor.Visible"/>).</summary>
+    public bool CursorVisible { get; set; } = true;
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public void Enqueue(InputEvent e) => queue.Add(e);

@@ -122,6 +122,7 @@ public sealed class DrawingFlowTests : IDisposable
         Assert.Matches(@"Crayonbox-\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.png$", saved);
         Assert.True(File.Exists(saved));
         Assert.Equal(["保存成功。"], device["notices"]!.AsArray().Select(n => (string)n!));
+        Assert.Equal(["shutter", "chime"], Platform.Audio.AudioDevice.Current.Played.Select(p => p.Name));
         Assert.True((bool)dump.Object("Canvas")["active"]!);
         Assert.True((bool)dump.Object("Cursor")["active"]!);
         Assert.False((bool)dump.Root["statics"]!["WebPrint.isRunning"]!);

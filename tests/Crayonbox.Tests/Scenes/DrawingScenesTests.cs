@@ -16,7 +16,7 @@ public sealed class DrawingScenesTests
     [
         "BackButton", "ZoomOutButton", "ZoomResetButton", "ZoomInButton", "PreviousButton", "NextButton", "UndoButton", "RedoButton",
         "TrashButton", "SaveButton", "Pencil", "Crayon", "Brush", "Bucket", "Stamp", "Hand", "Thickness1", "Thickness2", "Thickness3", "Thickness4",
-        "ShareButton",
+        "ShareButton", "MuteButton",
     ];
 
     [Theory]
@@ -65,7 +65,8 @@ public sealed class DrawingScenesTests
         Assert.Equal(21, ContentsOf(dump, "Crayon-"));
         Assert.Equal(21, ContentsOf(dump, "Brush-"));
         Assert.Equal(18, ContentsOf(dump, "Bucket-"));
-        Assert.Equal(10, ContentsOf(dump, "Stamp-"));
+        Assert.InRange(ToolCatalogue.Stickers.Count, 20, 21);
+        Assert.Equal(ToolCatalogue.Stickers.Count, ContentsOf(dump, "Stamp-"));
         var flat = dump.Objects.Where(o => ((string)o["name"]!).StartsWith("Bucket-", StringComparison.Ordinal))
             .Select(o => o["fields"]!["ToolContent.firstColor"]!.ToJsonString()).ToList();
         Assert.Equal(flat.Count, flat.Distinct().Count());
