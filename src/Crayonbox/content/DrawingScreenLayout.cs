@@ -43,6 +43,18 @@ public sealed class DrawingScreenLayout : Component
     /// <summary>Whether the screen is arranged in rows now.</summary>
     public bool portrait;
 
+    /// <summary>
+    /// The share of the window's height kept free along its bottom edge for the banner ad, which is as
+    /// high as 35 of 400 parts of the window. In rows nothing lies under it; in columns the tools and
+    /// colours reach down beside it, and <see cref="PictureFit"/> keeps the picture above it.
+    /// </summary>
+    public float bannerShare = PictureFit.BannerShare;
+
+    /// <summary>The body's room under its controls besides the banner's band, canvas units.</summary>
+    public float bottomMargin = 12;
+
+    private float bandHeight = -1;
+
     private int zoomPlace = -1;
     private int historyPlace = -1;
 
@@ -77,10 +89,21 @@ public sealed class DrawingScreenLayout : Component
     {
         var size = ((RectTransform)Transform).Size;
         var tall = size.Y > size.X;
-        if (tall != portrait)
+        var band = MathF.Ceiling(size.Y * bannerShare) + bottomMargin;
+        if (tall != portrait || band != bandHeight)
         {
+            KeepBannerBand(band);
             Arrange(tall);
             Canvas.ForceUpdateCanvases();
+        }
+    }
+
+    private void KeepBannerBand(float band)
+    {
+        bandHeight = band;
+        if (rows is not null)
+        {
+            rows.Padding = rows.Padding with { Bottom = band };
         }
     }
 

@@ -151,6 +151,18 @@ internal sealed class DrawingRun : IDisposable
         return Dump.Read(end);
     }
 
+    /// <summary>The paper inside its blue edge, in window pixels (origin top-left), as the finished look run's cameras show it.</summary>
+    public static (float Left, float Top, float Bottom) PaperInside()
+    {
+        const float rim = 0.055f;
+        var bounds = Brightleaf.Platform.Core.SceneObject.Find("Paper")!.GetComponent<Brightleaf.Platform.Rendering.SpriteRenderer>()!.WorldBounds!.Value;
+        var camera = Brightleaf.Platform.Rendering.Camera.AllCameras.First(c => c.SceneObject.Name == "MiddleCamera");
+        var height = Brightleaf.Platform.Core.Engine.Current.Backend.Height;
+        var low = camera.WorldToScreenPoint(new System.Numerics.Vector3(bounds.X + rim, bounds.Y + rim, 0));
+        var high = camera.WorldToScreenPoint(new System.Numerics.Vector3(bounds.X + bounds.Width - rim, bounds.Y + bounds.Height - rim, 0));
+        return (MathF.Ceiling(low.X), MathF.Ceiling(height - high.Y), MathF.Floor(height - low.Y));
+    }
+
     public Dump Named(string name) => Dump.Read(temp.File(name + ".json"));
 
     public string PathOf(string file) => temp.File(file);

@@ -34,23 +34,27 @@ public sealed class DrawingWindowTests
     [DisplayFact]
     public void Marks_that_cross_the_paper_edge_stop_there_on_screen_and_in_the_saved_picture()
     {
-        // At 1280x720 the paper's left edge is at x = 334; the draw area reaches left to x = 214.
+        // The draw area reaches further left than the paper; the stroke runs from the paper out over that gap.
         using var run = new DrawingRun("FruitGame", window: true);
         var start = run.Look();
-        float[][] stroke = [.. Enumerable.Range(0, 10).Select(i => (float[])[420 - (i * 20), 660])];
+        var (paperLeft, paperTop, paperBottom) = DrawingRun.PaperInside();
+        var areaLeft = (float)start.Object("DrawArea")["screenRect"]![0]!;
+        var y = paperBottom - 40;
+        float[][] stroke = [.. Enumerable.Range(0, 10).Select(i => (float[])[paperLeft + 75 - (i * 20), y])];
         float[] aside = [20, 700];
 
         run.Click(start.Hit("Brush")).Click(start.Hit("Pencil-Red")).Click(start.Hit("Thickness4")).Drag(stroke)
-            .Click(start.Hit("Stamp")).Click([334, 200]).MoveTo(aside).Wait(30).ScreenshotAs("marked")
+            .Click(start.Hit("Stamp")).Click([paperLeft, paperTop + 100]).MoveTo(aside).Wait(30).ScreenshotAs("marked")
             .Click(start.Hit("SaveButton")).Wait(200);
         run.Play();
 
         var saved = Assert.Single(Directory.GetFiles(run.DataFolder, "*.png", SearchOption.AllDirectories));
         foreach (var (name, image) in new[] { ("screen", Image(run.PathOf("marked.png"))), ("saved", Image(saved)) })
         {
-            AssertShows(Red, image.GetPixel(345, 660), name + ": the stroke on the paper up to its edge");
-            var stray = Enumerable.Range(150, image.Height - 150).SelectMany(y => Enumerable.Range(218, 109).Select(x => (x, y)))
-                .Where(p => !Near(SceneCameras.Sky, image.GetPixel(p.x, p.y))).Take(3).ToList();
+            AssertShows(Red, image.GetPixel((int)paperLeft + 1, (int)y), name + ": the stroke on the paper up to its edge");
+            var left = (int)areaLeft + 4;
+            var stray = Enumerable.Range((int)paperTop, (int)(paperBottom - paperTop)).SelectMany(py => Enumerable.Range(left, (int)paperLeft - 8 - left).Select(x => (x, py)))
+                .Where(p => !Near(SceneCameras.Sky, image.GetPixel(p.x, p.py))).Take(3).ToList();
             Assert.True(stray.Count == 0, name + ": marks left of the paper at " + string.Join(", ", stray));
         }
     }
