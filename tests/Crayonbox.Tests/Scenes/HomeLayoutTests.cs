@@ -35,7 +35,7 @@ public sealed class HomeLayoutTests : IDisposable
         LayoutCheck.AssertHolds(width, height, gate, LayoutCheck.RectsUnder("ParentGatePopup", "Title", "Question"));
         Assert.All(gate, b => LayoutCheck.AssertInside(b.Name, b.Rect, LayoutCheck.Rect("Card")));
 
-        var rating = LayoutCheck.Rects("OkButton", "NoButton");
+        var rating = LayoutCheck.RectsUnder("RateDialog", "OkButton", "NoButton");
         LayoutCheck.AssertHolds(width, height, rating, LayoutCheck.Rects("Message"));
         Assert.All(rating, b => LayoutCheck.AssertInside(b.Name, b.Rect, LayoutCheck.Rect("RateDialog")));
     }
@@ -62,7 +62,7 @@ public sealed class HomeLayoutTests : IDisposable
     {
         Window(width, height);
         SceneCatalogue.RegisterAll(world.Engine.Scenes);
-        world.Engine.Scenes.LoadNow(MainPlaceholderScene.Name);
+        world.Engine.Scenes.LoadNow(HomeSceneBuilder.Name);
         world.Engine.Step(3);
         SceneObject.Find("PromoteIconPanel")!.SetActive(true);
         world.Engine.Step();
