@@ -1,4 +1,5 @@
 using Brightleaf.Crayonbox.Content;
+using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Crayonbox.Tests.Framework;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
@@ -8,7 +9,10 @@ namespace Brightleaf.Crayonbox.Tests.Scenes;
 /// <summary>The home screen and the popups over it hold in every window: controls whole, clear of each other and of the picture.</summary>
 public sealed class HomeLayoutTests : IDisposable
 {
-    private static readonly string[] HomeControls = ["MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton", "ParentsButton", "PromoteIconPanel"];
+    private static readonly string[] HomeControls =
+    [
+        "MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton", "ParentsButton", "PrivacyButton", "FeedbackButton", "AgreementButton", "PromoteIconPanel",
+    ];
 
     private readonly ServiceWorld world = new();
 
@@ -16,11 +20,28 @@ public sealed class HomeLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LayoutCheck.Windows), MemberType = typeof(LayoutCheck))]
-    public void The_album_buttons_the_grown_ups_button_and_the_promotion_icon_keep_clear_of_each_other_and_the_picture(int width, int height)
+    public void The_album_buttons_the_grown_ups_corner_and_the_promotion_icon_keep_clear_of_each_other_the_logo_and_the_banner(int width, int height)
     {
         Home(width, height);
 
-        LayoutCheck.AssertHolds(width, height, LayoutCheck.Rects(HomeControls), LayoutCheck.Rects("HomePicture"));
+        var controls = LayoutCheck.Rects(HomeControls);
+        LayoutCheck.AssertHolds(width, height, controls, LayoutCheck.Rects("HomePicture"));
+        LayoutCheck.AssertAboveBanner(height, controls);
+        Assert.All(LayoutCheck.Rects("MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton"), c => LayoutCheck.AssertInside("the art of " + c.Name, LayoutCheck.Rect("Art", c.Name), c.Rect));
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutCheck.Windows), MemberType = typeof(LayoutCheck))]
+    public void The_exit_dialog_shows_its_question_and_answers_whole_on_its_card(int width, int height)
+    {
+        Home(width, height);
+        SceneObject.Find("ExitConfirmDialog")!.GetComponent<ConfirmDialog>()!.Show();
+        world.Engine.Step(30);
+
+        var dialog = LayoutCheck.Rect("ExitConfirmDialog");
+        var answers = LayoutCheck.RectsUnder("ExitConfirmDialog", "YesButton", "NoButton");
+        LayoutCheck.AssertHolds(width, height, answers, LayoutCheck.RectsUnder("ExitConfirmDialog", "Question"));
+        Assert.All(answers.Append((Name: "Question", Rect: LayoutCheck.Rect("Question", "ExitConfirmDialog"))), a => LayoutCheck.AssertInside(a.Name, a.Rect, dialog));
     }
 
     [Theory]
