@@ -124,7 +124,7 @@ public sealed class AlbumSceneBuilder
         Spacer("LeftSpace", bar.Transform);
         var title = Card("Title", bar.Transform, TitleSize, album.Accent, 40);
         title.RaycastTarget = false;
-        var text = Label("Text", title.Transform, TitleSize, album.Title, 48, Ink);
+        var text = Label("Text", title.Transform, TitleSize, album.Title, 48, TextOn(album.Accent));
         text.WordWrap = false;
         Stretch(text.SceneObject);
         Spacer("RightSpace", bar.Transform);

@@ -172,11 +172,11 @@ public static class HomeSceneBuilder
             cover.RaycastTarget = false;
             cover.Enabled = cover.Sprite is not null;
 
-            var light = Light(album.Accent);
-            var label = Label("Name", card.Transform, new Vector2(238, 56), album.Title, 36, light ? Ink : Color.White);
+            var words = TextOn(album.Accent);
+            var label = Label("Name", card.Transform, new Vector2(238, 56), album.Title, 36, words);
             label.WordWrap = false;
             Element(label.SceneObject, new Vector2(-1, 56));
-            if (!light)
+            if (words == Color.White)
             {
                 var shadow = label.SceneObject.AddComponent<Shadow>();
                 shadow.EffectColor = new Color(0.1f, 0.1f, 0.2f, 0.35f);
@@ -186,9 +186,6 @@ public static class HomeSceneBuilder
 
         return grid;
     }
-
-    /// <summary>Whether dark words read better than white ones on <paramref name="colour"/>.</summary>
-    private static bool Light(Color colour) => (0.299f * colour.R) + (0.587f * colour.G) + (0.114f * colour.B) > 0.7f;
 
     /// <summary>The back key's question over the white overlay: leave the app, yes or no.</summary>
     private static void ExitDialog(SceneObject canvas)

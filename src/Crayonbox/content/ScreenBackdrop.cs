@@ -21,10 +21,9 @@ public static class ScreenBackdrop
     /// <summary>Where the clouds float (anchor, 0–1 from the bottom-left), how wide they are in canvas units, and how see-through.</summary>
     private static readonly (Vector2 Anchor, float Width, float Alpha)[] Clouds =
     [
-        (new Vector2(0.1f, 0.55f), 230, 0.85f),
-        (new Vector2(0.86f, 0.5f), 280, 0.8f),
-        (new Vector2(0.62f, 0.86f), 180, 0.7f),
-        (new Vector2(0.3f, 0.9f), 150, 0.6f),
+        (new Vector2(0.2f, 0.5f), 220, 0.85f),
+        (new Vector2(0.8f, 0.42f), 260, 0.8f),
+        (new Vector2(0.84f, 0.9f), 170, 0.7f),
     ];
 
     public static SceneObject Build()

@@ -240,6 +240,10 @@ public static class UiKit
         return sprite;
     }
 
+    /// <summary>The colour words read best in on <paramref name="background"/>: the ink on light colours, white on the others.</summary>
+    public static Color TextOn(Color background) =>
+        (0.299f * background.R) + (0.587f * background.G) + (0.114f * background.B) > 0.7f ? Ink : Color.White;
+
     /// <summary>The colour as the "#rrggbb" of SVG text.</summary>
     public static string Hex(Color color)
     {
