@@ -30,7 +30,7 @@ public sealed class AlbumLayoutTests : IDisposable
     [MemberData(nameof(AlbumsAndWindows))]
     public void The_buttons_the_card_and_the_dots_lie_whole_in_the_window_clear_of_each_other_the_labels_and_the_banner(string album, int width, int height)
     {
-        (((HeadlessBackend)world.Engine.Backend).Width, ((HeadlessBackend)world.Engine.Backend).Height) = (width, height);
+        Window(width, height);
         SceneCatalogue.RegisterAll(world.Engine.Scenes);
         world.Engine.Scenes.LoadNow(album);
         world.Engine.Step(3);
@@ -49,6 +49,30 @@ public sealed class AlbumLayoutTests : IDisposable
         var thumbnail = SceneObject.Find("Shape-1")!.Transform.Find("Content")!.GetChild(0);
         LayoutCheck.AssertInside("the picture", ScreenRect(thumbnail), card);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 800, 1000)]
+    [InlineData(800, 1000, 1920, 1080)]
+    public void A_window_that_changes_shape_refits_the_card_and_keeps_the_page_shown(int width, int height, int newWidth, int newHeight)
+    {
+        Window(width, height);
+        SceneCatalogue.RegisterAll(world.Engine.Scenes);
+        world.Engine.Scenes.LoadNow("SportAlbum");
+        world.Engine.Step(3);
+        EngineObject.FindObjectOfType<Logic.ScrollSlider>()!.NextGroup();
+        world.Engine.Step(60);
+
+        Window(newWidth, newHeight);
+        world.Engine.Step(60);
+
+        Assert.Equal("2/8", SceneObject.Find("CurrentGroupText")!.GetComponent<Platform.UI.TextLabel>()!.Text);
+        var card = LayoutCheck.Rect("Shape-2");
+        LayoutCheck.AssertHolds(newWidth, newHeight, [.. LayoutCheck.Rects("BackButton", "PreviousButton", "NextButton"), ("Shape-2", card)], LayoutCheck.Rects("Title", "PagePlate", "Pointers"));
+        var view = LayoutCheck.Rect("ScrollView");
+        Assert.True(Math.Abs(Math.Min(view[2], view[3]) * 0.94f - Math.Min(card[2], card[3])) < 2, "the card fills its page's shorter side");
+    }
+
+    private void Window(int width, int height) => (((HeadlessBackend)world.Engine.Backend).Width, ((HeadlessBackend)world.Engine.Backend).Height) = (width, height);
 
     private static float[] ScreenRect(Transform transform)
     {

@@ -31,6 +31,21 @@ public sealed class HomeLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720, 800, 1000)]
+    [InlineData(800, 1000, 1024, 768)]
+    public void A_window_that_changes_shape_rearranges_the_home_screen_and_it_still_holds(int width, int height, int newWidth, int newHeight)
+    {
+        Home(width, height);
+
+        Window(newWidth, newHeight);
+        world.Engine.Step(2);
+
+        LayoutCheck.AssertHolds(newWidth, newHeight, LayoutCheck.Rects(HomeControls), LayoutCheck.Rects("HomePicture"));
+        var cards = LayoutCheck.Rects("MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton");
+        Assert.Equal(newHeight > newWidth ? 2 : 1, cards.Select(c => c.Rect[1]).Distinct().Count());
+    }
+
+    [Theory]
     [MemberData(nameof(LayoutCheck.Windows), MemberType = typeof(LayoutCheck))]
     public void The_exit_dialog_shows_its_question_and_answers_whole_on_its_card(int width, int height)
     {
