@@ -13,6 +13,9 @@ public sealed class NewcomerPathTests
 {
     private static readonly float[] White = [1f, 1f, 1f, 1f];
 
+    /// <summary>Read once: the same screens show the same places, whichever way they are pressed.</summary>
+    private static readonly Lazy<Places> Where = new(Places.Read);
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -25,7 +28,7 @@ public sealed class NewcomerPathTests
 
     private static void Walk(bool window, bool touch)
     {
-        var places = Places.Read();
+        var places = Where.Value;
         using var run = new DrawingRun(SceneCatalogue.FirstScene, window: window, touch: touch, ads: "fill");
 
         // The device's splash has gone by now and the splash ad is up; skipped, it shows the logo, and a tap on that goes home at once.
