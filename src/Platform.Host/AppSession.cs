@@ -114,7 +114,7 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             SceneManager.LoadScene(scene);
         }
 
-        if (frame >= options.Frames || engine.Backend.CloseRequested)
+        if (frame >= options.Frames || engine.Backend.CloseRequested || engine.QuitRequested)
         {
             finished = true;
             if (options.ScreenshotFile is { } shot)

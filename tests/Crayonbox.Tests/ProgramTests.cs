@@ -26,10 +26,10 @@ public sealed class ProgramTests : IDisposable
     {
         var file = temp.File("d.json");
 
-        Assert.Equal(0, Run("--headless", "--frames", "10", "--fixed-dt", "0.25", "--dump", file));
+        Assert.Equal(0, Run("--headless", "--frames", "6", "--fixed-dt", "0.25", "--dump", file));
 
         var dump = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        Assert.Equal((10, 2.5, "Launch"), ((int)dump["frame"]!, (double)dump["time"]!, (string)dump["scene"]!));
+        Assert.Equal((6, 1.5, "Launch"), ((int)dump["frame"]!, (double)dump["time"]!, (string)dump["scene"]!));
         Assert.Equal(["overlays", "notices", "openedUrls", "savedFiles", "shares"], dump["device"]!.AsObject().Select(p => p.Key));
         var logo = dump["objects"]!.AsArray().Single(o => (string)o!["name"]! == "Logo")!.AsObject();
         Assert.Equal(
@@ -37,7 +37,7 @@ public sealed class ProgramTests : IDisposable
             logo.Select(p => p.Key));
         Assert.True((bool)logo["active"]!);
         Assert.Equal("Main", (string)logo["fields"]!["Logo.nextSceneName"]!);
-        Assert.Equal(5.0, (double)logo["fields"]!["Logo.sleepTime"]!);
+        Assert.Equal(2.0, (double)logo["fields"]!["Logo.sleepTime"]!);
         Assert.Contains("GameManager.interactable", dump["statics"]!.AsObject().Select(p => p.Key));
         Assert.Equal(string.Empty, stderr.ToString());
     }

@@ -75,7 +75,7 @@ public class AdsManager : Component
     }
 
     /// <summary>The first enabled package, in list order, whose record for <paramref name="evt"/> is enabled reacts; no other does.</summary>
-    public void ShowAdvertisment(AdPackage.AdEvent.Event evt)
+    public virtual void ShowAdvertisment(AdPackage.AdEvent.Event evt)
     {
         var handled = false;
         foreach (var package in adPackages)
@@ -115,12 +115,12 @@ public class AdsManager : Component
     }
 
     /// <summary>Called when a screen with ads is left; none of the table's networks keeps anything on screen.</summary>
-    public void HideAdvertisment()
+    public virtual void HideAdvertisment()
     {
     }
 
     /// <summary>Loads the next interstitial on the network the date gate chooses; <paramref name="id"/> is not used.</summary>
-    public void ReqAdmobInterstitial(string id)
+    public virtual void ReqAdmobInterstitial(string id)
     {
         if (PangolinAd.canShowAd())
         {
@@ -153,7 +153,7 @@ public class AdsManager : Component
         Invoke(nameof(ReqAdmobInterstitial), RELOAD_DELAY);
     }
 
-    public void XiaoMiAdvertisment(AdPackage.AdEvent adEvent)
+    public virtual void XiaoMiAdvertisment(AdPackage.AdEvent adEvent)
     {
     }
 

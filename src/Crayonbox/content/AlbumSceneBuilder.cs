@@ -3,37 +3,42 @@ using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
+using static Brightleaf.Crayonbox.Content.UiKit;
 
 namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
-/// Builds the album screen of one category: the category's picture list (created when missing), a
-/// pager of big picture cards, one picture a page, with next and previous buttons, dots and the page
-/// number, the home button and back key, and a loading panel over everything while a picture opens.
-/// Laid out on a 1280 × 720 reference canvas that keeps the whole layout inside any window.
+/// Builds the album screen of one category on the app's UI kit: the category's picture list (created
+/// when missing), a pager of big picture cards, one picture a page, between the previous and next
+/// buttons, the page number and a dot for every page below it, the home button and back key, the
+/// album's ad start-up and visit count, and a loading panel over everything while a picture opens.
+/// The bottom tenth of the window stays free for the banner ad.
 /// </summary>
 public sealed class AlbumSceneBuilder
 {
-    /// <summary>Side of a picture card, reference pixels; it fits the pager at the shortest canvas (720 high).</summary>
-    private const float CardSide = 440;
-
-    private const float CardInset = 26;
-
     private const float Margin = 20;
+
+    private const float HomeButton = 96;
 
     private const float SideButton = 120;
 
-    private const float TopBar = 120;
+    private const float TopBarHeight = 100;
 
-    private const float BottomBar = 130;
+    private const float FooterHeight = 104;
 
-    private const float DotSize = 28;
+    private const float DotSize = 30;
 
-    private const float DotRowWidth = 480;
+    private const float DotRowWidth = 520;
 
-    private static readonly Vector2 Reference = new(1280, 720);
+    private const int IconPixels = 128;
 
-    private static readonly Color Ink = Color.FromHex("#2b2d42");
+    private static readonly Vector2 TitleSize = new(440, 84);
+
+    private static readonly Vector2 PagePlateSize = new(150, 60);
+
+    private static readonly Color LabelPlate = Color.FromHex("#fff7e0");
+
+    private static readonly Color DotInk = Color.FromHex("#3a3a8c");
 
     private readonly AlbumScreen album;
 
@@ -42,13 +47,30 @@ public sealed class AlbumSceneBuilder
         this.album = album;
     }
 
-    public static AlbumScreen Main { get; } = new("Album", PictureCatalogue.Main, "My Pictures", Color.FromHex("#ffd166"));
+    public static AlbumScreen Main { get; } = new("Album", PictureCatalogue.Main, "My Pictures", Sunny, "Cat", new Dictionary<string, string>
+    {
+        ["tail"] = "#ffa94d", ["body"] = "#ffb86b", ["head"] = "#ffb86b", ["ear_left"] = "#ff9f43", ["ear_right"] = "#ff9f43",
+        ["nose"] = "#ff8fab", ["paw_left"] = "#ffe0b8", ["paw_right"] = "#ffe0b8",
+    });
 
-    public static AlbumScreen Fruit { get; } = new("FruitAlbum", PictureCatalogue.Fruit, "Fruit", Color.FromHex("#ef476f"));
+    public static AlbumScreen Fruit { get; } = new("FruitAlbum", PictureCatalogue.Fruit, "Fruit", Berry, "Strawberry", new Dictionary<string, string>
+    {
+        ["berry"] = "#ff4d6d", ["crown"] = "#52b788", ["stalk"] = "#2d6a4f", ["shine"] = "#ffe5ec",
+        ["seed_1"] = "#ffd166", ["seed_2"] = "#ffd166", ["seed_3"] = "#ffd166", ["seed_4"] = "#ffd166", ["seed_5"] = "#ffd166", ["seed_6"] = "#ffd166",
+    });
 
-    public static AlbumScreen Sport { get; } = new("SportAlbum", PictureCatalogue.Sport, "Sport", Color.FromHex("#06a77d"));
+    public static AlbumScreen Sport { get; } = new("SportAlbum", PictureCatalogue.Sport, "Sport", Leaf, "Football", new Dictionary<string, string>
+    {
+        ["grass"] = "#95d5b2", ["patch_centre"] = "#3d405b", ["patch_top"] = "#3d405b", ["patch_left"] = "#3d405b", ["patch_right"] = "#3d405b",
+        ["patch_low_left"] = "#3d405b", ["patch_low_right"] = "#3d405b",
+    });
 
-    public static AlbumScreen Toys { get; } = new("ToyAlbum", PictureCatalogue.Toys, "Toys", Color.FromHex("#118ab2"));
+    public static AlbumScreen Toys { get; } = new("ToyAlbum", PictureCatalogue.Toys, "Toys", Sea, "Teddy", new Dictionary<string, string>
+    {
+        ["ear_left"] = "#c98d5c", ["ear_right"] = "#c98d5c", ["arm_left"] = "#c98d5c", ["arm_right"] = "#c98d5c", ["foot_left"] = "#e0b088",
+        ["foot_right"] = "#e0b088", ["body"] = "#c98d5c", ["belly"] = "#f3d5b5", ["head"] = "#c98d5c", ["snout"] = "#f3d5b5",
+        ["nose"] = "#5a3825", ["bow"] = "#ef476f",
+    });
 
     public static IReadOnlyList<AlbumScreen> All { get; } = [Main, Fruit, Sport, Toys];
 
@@ -71,105 +93,133 @@ public sealed class AlbumSceneBuilder
         // The table starts before the pager (it comes first in the scene), so the pages exist when the pager looks for them.
         var table = new SceneObject("ShapesTable").AddComponent<ShapesTable>();
         var ui = new SceneObject("UIEvents").AddComponent<UIEvents>();
-        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = MainPlaceholderScene.Name;
+        new SceneObject("EscapeEvent").AddComponent<EscapeEvent>().sceneName = HomeSceneBuilder.Name;
         new SceneObject("SceneStartup").AddComponent<SceneStartup>();
         new SceneObject("AlbumSceneController").AddComponent<AlbumSceneController>();
 
+        ScreenBackdrop.Build();
         var canvas = UiKit.Canvas("Canvas", 0);
-
-        TopBarOf(canvas.Transform, ui);
-        var pager = Pager(canvas.Transform, table);
+        var screen = Child("Screen", canvas.Transform);
+        AboveBanner(screen);
+        Group<VerticalLayoutGroup>(screen, 8, TextAnchor.UpperCenter, new RectOffset(Margin, Margin, Margin, 8), controlSize: true).ChildForceExpandWidth = true;
+        TopBar(screen, ui);
+        var pager = Body(screen, table);
+        Footer(screen, pager, table);
         table.shapesPerGroup = 1;
         table.columnsPerGroup = 1;
         table.shapePrefab = CardTemplate();
         table.shapesGroupPrefab = PageTemplate();
         table.pointerPrefab = DotTemplate(pager.pointerDisabled!);
-        LoadingPanelOf(canvas.Transform);
+        LoadingPanelTemplate.Build(canvas.Transform);
     }
 
-    private void TopBarOf(Transform canvas, UIEvents ui)
+    /// <summary>Home on the left, the album's name in the middle, and a space as wide as the home button on the right, so the name sits centred.</summary>
+    private void TopBar(SceneObject screen, UIEvents ui)
     {
-        var back = IconButton("BackButton", canvas, new Vector2(0, 1), new Vector2(Margin, -Margin), 96, "Home");
+        var bar = Child("TopBar", screen.Transform);
+        Element(bar, new Vector2(-1, TopBarHeight));
+        Group<HorizontalLayoutGroup>(bar, 16, TextAnchor.MiddleLeft);
+        var back = IconButton("BackButton", bar.Transform, Plate(new Vector2(HomeButton, HomeButton), 30), Icon("Home"), HomeButton);
         back.OnClick.AddListener(ui, static u => u.BackToMainScene());
-
-        var title = Rect("Title", canvas, new Vector2(0.5f, 1), new Vector2(0, -Margin), new Vector2(440, 84));
-        var plate = title.SceneObject.AddComponent<Image>();
-        plate.Sprite = UiKit.Plate(new Vector2(440, 84), 40);
-        plate.Color = album.Accent;
-        plate.RaycastTarget = false;
-        Label("Text", title, album.Title, 48, Ink);
+        Spacer("LeftSpace", bar.Transform);
+        var title = Card("Title", bar.Transform, TitleSize, album.Accent, 40);
+        title.RaycastTarget = false;
+        var text = Label("Text", title.Transform, TitleSize, album.Title, 48, TextOn(album.Accent));
+        text.WordWrap = false;
+        Stretch(text.SceneObject);
+        Spacer("RightSpace", bar.Transform);
+        var balance = Child("Balance", bar.Transform);
+        ((RectTransform)balance.Transform).SizeDelta = new Vector2(HomeButton, HomeButton);
     }
 
-    private ScrollSlider Pager(Transform canvas, ShapesTable table)
+    /// <summary>The previous button, the pager's view and the next button in a row that takes the height the bars leave.</summary>
+    private static ScrollSlider Body(SceneObject screen, ShapesTable table)
     {
-        var view = Stretch("ScrollView", canvas, SideButton + (2 * Margin), TopBar + Margin, BottomBar);
-        var catcher = view.SceneObject.AddComponent<Image>();
+        var body = Child("Body", screen.Transform);
+        Element(body, new Vector2(-1, -1), Vector2.One);
+        var row = Group<HorizontalLayoutGroup>(body, 16, TextAnchor.MiddleCenter, controlSize: true);
+        var sidePlate = Plate(new Vector2(SideButton, SideButton), 36);
+        var previous = IconButton("PreviousButton", body.Transform, sidePlate, Icon("Previous"), SideButton);
+        Element(previous.SceneObject, new Vector2(SideButton, SideButton));
+
+        var view = Child("ScrollView", body.Transform);
+        Element(view, Vector2.Zero, Vector2.One);
+        row.ChildForceExpandHeight = false;
+        var catcher = view.AddComponent<Image>();
         catcher.Color = new Color(1, 1, 1, 0);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
 
-        var content = (RectTransform)SceneObject.CreateChild("Groups", view, withRectTransform: true).Transform;
+        var contentObject = Child("Groups", view.Transform);
+        var content = (RectTransform)contentObject.Transform;
         content.AnchorMin = Vector2.Zero;
         content.AnchorMax = new Vector2(0, 1);
         content.Pivot = new Vector2(0, 0.5f);
         content.SizeDelta = Vector2.Zero;
         content.AnchoredPosition = Vector2.Zero;
-        var pages = content.SceneObject.AddComponent<GridLayoutGroup>();
+        var pages = contentObject.AddComponent<GridLayoutGroup>();
         pages.Constraint = GridConstraint.FixedRowCount;
         pages.ConstraintCount = 1;
-        content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        contentObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Content = content;
 
-        var previous = IconButton("PreviousButton", canvas, new Vector2(0, 0.5f), new Vector2(Margin, 0), SideButton, "Previous", pivotY: 0.5f);
-        var next = IconButton("NextButton", canvas, new Vector2(1, 0.5f), new Vector2(-Margin, 0), SideButton, "Next", pivotY: 0.5f);
+        var next = IconButton("NextButton", body.Transform, sidePlate, Icon("Next"), SideButton);
+        Element(next.SceneObject, new Vector2(SideButton, SideButton));
 
-        var labelPlate = Rect("PagePlate", canvas, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(150, 60));
-        var plate = labelPlate.SceneObject.AddComponent<Image>();
-        plate.Sprite = UiKit.Plate(new Vector2(150, 60), 28);
-        plate.Color = Color.FromHex("#fff7e0");
-        plate.RaycastTarget = false;
-        var label = Label("CurrentGroupText", labelPlate, "1/1", 36, Ink);
-
-        var dots = Rect("Pointers", canvas, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(DotRowWidth, DotSize));
-        var dotGrid = dots.SceneObject.AddComponent<GridLayoutGroup>();
-        dotGrid.ChildAlignment = TextAnchor.MiddleCenter;
-        dotGrid.Constraint = GridConstraint.FixedRowCount;
-        dotGrid.ConstraintCount = 1;
-
-        var slider = view.SceneObject.AddComponent<ScrollSlider>();
+        var slider = view.AddComponent<ScrollSlider>();
         slider.groupsGridLayout = pages;
         slider.scrollContent = content;
-        slider.pointersGridLayout = dotGrid;
         slider.nextButton = next.Transform;
         slider.previousButton = previous.Transform;
-        slider.currentGroupText = label;
-        slider.pointerEnabled = Dot("dot-on", "#3a3a8c");
-        slider.pointerDisabled = Dot("dot-off", "#ffffff");
-        slider.pointersWidthRatio = DotSize / DotRowWidth;
-        slider.pointersSpacingRatio = 0.025f;
+        slider.pointerEnabled = Dot(DotInk, DotInk);
+        slider.pointerDisabled = Dot(Color.White, DotInk);
         slider.callBackHolder = table.Transform;
         previous.OnClick.AddListener(slider, static s => s.PreviousGroup());
         next.OnClick.AddListener(slider, static s => s.NextGroup());
-        var drag = view.SceneObject.AddComponent<EventTrigger>();
+        var drag = view.AddComponent<EventTrigger>();
         drag.AddListener(EventTriggerType.BeginDrag, slider, static (s, _) => s.OnDragBegin());
         drag.AddListener(EventTriggerType.EndDrag, slider, static (s, _) => s.OnDragEnd());
-
         table.groupsParent = content;
-        table.pointersParent = dots;
         return slider;
     }
 
-    /// <summary>A page: one card in the middle of the view.</summary>
+    /// <summary>The page number on its plate over the row of dots, one a page.</summary>
+    private static void Footer(SceneObject screen, ScrollSlider slider, ShapesTable table)
+    {
+        var footer = Child("Footer", screen.Transform);
+        Element(footer, new Vector2(-1, FooterHeight));
+        Group<VerticalLayoutGroup>(footer, 10, TextAnchor.MiddleCenter);
+        var plate = Card("PagePlate", footer.Transform, PagePlateSize, LabelPlate, 28);
+        plate.RaycastTarget = false;
+        var label = Label("CurrentGroupText", plate.Transform, PagePlateSize, "1/1", 36, Ink);
+        label.WordWrap = false;
+        Stretch(label.SceneObject);
+
+        var dots = Child("Pointers", footer.Transform);
+        ((RectTransform)dots.Transform).SizeDelta = new Vector2(DotRowWidth, DotSize);
+        var grid = dots.AddComponent<GridLayoutGroup>();
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+        slider.currentGroupText = label;
+        slider.pointersGridLayout = grid;
+        slider.pointersWidthRatio = DotSize / DotRowWidth;
+        slider.pointersSpacingRatio = 0.025f;
+        table.pointersParent = dots.Transform;
+    }
+
+    /// <summary>A page: one card, square and as big as the page allows, in its middle.</summary>
     private static SceneObject PageTemplate()
     {
         var page = SceneObject.CreateTemplate("Group", withRectTransform: true);
-        page.Tag = Group.TAG;
-        page.AddComponent<Group>();
+        page.Layer = RenderLayers.UI;
+        page.Tag = Logic.Group.TAG;
+        page.AddComponent<Logic.Group>();
         var grid = page.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(CardSide, CardSide);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
+        page.AddComponent<SquareCells>();
         return page;
     }
 
@@ -177,22 +227,26 @@ public sealed class AlbumSceneBuilder
     private static SceneObject CardTemplate()
     {
         var card = SceneObject.CreateTemplate("Shape", withRectTransform: true);
+        card.Layer = RenderLayers.UI;
         var image = card.AddComponent<Image>();
-        image.Sprite = UiKit.Plate(new Vector2(CardSide, CardSide), 48);
+        image.Sprite = Plate(new Vector2(440, 440), 48);
+        var fitted = card.AddComponent<FittedPlate>();
+        fitted.radius = 48;
         card.AddComponent<Shadow>().EffectDistance = new Vector2(6, -8);
         card.AddComponent<Button>();
         card.AddComponent<TableShape>();
-        var frame = (RectTransform)SceneObject.CreateChild("Content", card.Transform, withRectTransform: true).Transform;
-        frame.AnchorMin = Vector2.Zero;
-        frame.AnchorMax = Vector2.One;
-        frame.OffsetMin = new Vector2(CardInset, CardInset);
-        frame.OffsetMax = new Vector2(-CardInset, -CardInset);
+        var frame = Child("Content", card.Transform);
+        var rect = (RectTransform)frame.Transform;
+        rect.AnchorMin = new Vector2(0.06f, 0.06f);
+        rect.AnchorMax = new Vector2(0.94f, 0.94f);
+        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
         return card;
     }
 
     private static SceneObject DotTemplate(Sprite sprite)
     {
         var dot = SceneObject.CreateTemplate("Pointer", withRectTransform: true);
+        dot.Layer = RenderLayers.UI;
         dot.Tag = Pointer.TAG;
         var image = dot.AddComponent<Image>();
         image.Sprite = sprite;
@@ -202,78 +256,5 @@ public sealed class AlbumSceneBuilder
         return dot;
     }
 
-    /// <summary>Covers the screen while the next scene loads, so a second tap lands nowhere.</summary>
-    private static void LoadingPanelOf(Transform canvas)
-    {
-        var panel = Stretch("LoadingPanel", canvas, 0, 0, 0);
-        panel.SceneObject.AddComponent<LoadingPanel>();
-        panel.SceneObject.AddComponent<Image>().Color = new Color(0.74f, 0.88f, 1f, 0.85f);
-        var text = Rect("Label", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 100));
-        Label("Text", text, "Loading…", 56, Ink);
-        panel.LocalScale = Vector3.Zero;
-    }
-
-    private static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 offset, float side, string icon, float pivotY = 1)
-    {
-        var rect = Rect(name, parent, anchor, offset, new Vector2(side, side));
-        rect.Pivot = new Vector2(anchor.X, pivotY);
-        var plate = rect.SceneObject.AddComponent<Image>();
-        plate.Sprite = UiKit.Plate(new Vector2(96, 96), 30);
-        rect.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(4, -5);
-        var button = rect.SceneObject.AddComponent<Button>();
-        var art = Rect("Icon", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side * 0.7f, side * 0.7f));
-        var image = art.SceneObject.AddComponent<Image>();
-        image.Sprite = AppAssets.Sprite("icons/" + icon + ".svg", 128);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return button;
-    }
-
-    private static TextLabel Label(string name, Transform parent, string text, float size, Color color)
-    {
-        var rect = (RectTransform)SceneObject.CreateChild(name, parent, withRectTransform: true).Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        var label = rect.SceneObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    /// <summary>A rectangle anchored at <paramref name="anchor"/>, its pivot there too, offset and sized in reference pixels.</summary>
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rect = (RectTransform)SceneObject.CreateChild(name, parent, withRectTransform: true).Transform;
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return rect;
-    }
-
-    private static RectTransform Stretch(string name, Transform parent, float sides, float top, float bottom)
-    {
-        var rect = (RectTransform)SceneObject.CreateChild(name, parent, withRectTransform: true).Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.OffsetMin = new Vector2(sides, bottom);
-        rect.OffsetMax = new Vector2(-sides, -top);
-        return rect;
-    }
-
-    private static Sprite Dot(string name, string fill) =>
-        Brightleaf.Platform.Content.SvgSprites.FromText(name, "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\"><circle cx=\"32\" cy=\"32\" r=\"27\" fill=\"" + fill +
-            "\" stroke=\"#3a3a8c\" stroke-width=\"6\"/></svg>", 64);
-
-    private static string ToHex(Color color) =>
-        "#" + ((int)MathF.Round(color.R * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(color.G * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(color.B * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture);
+    private static Sprite Icon(string name) => AppAssets.Sprite("icons/" + name + ".svg", IconPixels);
 }

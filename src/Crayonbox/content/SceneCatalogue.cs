@@ -11,7 +11,7 @@ public static class SceneCatalogue
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal)
     {
         [LaunchScene.Name] = LaunchScene.Build,
-        [MainPlaceholderScene.Name] = MainPlaceholderScene.Build,
+        [HomeSceneBuilder.Name] = HomeSceneBuilder.Build,
         [PictureCatalogue.Main.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Main),
         [PictureCatalogue.Fruit.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Fruit),
         [PictureCatalogue.Sport.SceneName] = DrawingSceneBuilder.For(PictureCatalogue.Sport),

@@ -44,6 +44,9 @@ public static class UiKit
 
     public static readonly Vector2 BottomCentre = new(0.5f, 0);
 
+    /// <summary>The share of the window's height along the bottom edge that screens with a banner ad leave to it.</summary>
+    public const float BannerBand = 0.1f;
+
     /// <summary>Largest plate side rasterised, in canvas units (the sprite has twice as many pixels).</summary>
     private const int MaxPlateSide = 2048;
 
@@ -106,6 +109,14 @@ public static class UiKit
         rect.Pivot = Centre;
         rect.OffsetMin = new Vector2(left, bottom);
         rect.OffsetMax = new Vector2(-right, -top);
+        return rect;
+    }
+
+    /// <summary>Stretches <paramref name="obj"/> over its parent but the bottom <see cref="BannerBand"/>, where the banner ad shows.</summary>
+    public static RectTransform AboveBanner(SceneObject obj)
+    {
+        var rect = Stretch(obj);
+        rect.AnchorMin = new Vector2(0, BannerBand);
         return rect;
     }
 
@@ -213,6 +224,31 @@ public static class UiKit
         var dim = obj.AddComponent<RawImage>();
         dim.Color = new Color(0.1f, 0.1f, 0.2f, alpha);
         return dim;
+    }
+
+    /// <summary>A round dot in <paramref name="fill"/> with a ring of <paramref name="ring"/>, for page markers; kept per engine.</summary>
+    public static Sprite Dot(Color fill, Color ring)
+    {
+        var dots = Engine.Current.Services.GetOrAdd(static () => new Dictionary<(Color, Color), Sprite>());
+        if (!dots.TryGetValue((fill, ring), out var sprite))
+        {
+            sprite = SvgSprites.FromText("dot", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\"><circle cx=\"32\" cy=\"32\" r=\"27\" fill=\"" + Hex(fill) +
+                "\" stroke=\"" + Hex(ring) + "\" stroke-width=\"6\"/></svg>", 64);
+            dots[(fill, ring)] = sprite;
+        }
+
+        return sprite;
+    }
+
+    /// <summary>The colour words read best in on <paramref name="background"/>: the ink on light colours, white on the others.</summary>
+    public static Color TextOn(Color background) =>
+        (0.299f * background.R) + (0.587f * background.G) + (0.114f * background.B) > 0.7f ? Ink : Color.White;
+
+    /// <summary>The colour as the "#rrggbb" of SVG text.</summary>
+    public static string Hex(Color color)
+    {
+        static string Channel(float c) => ((int)MathF.Round(Math.Clamp(c, 0f, 1f) * 255)).ToString("x2", CultureInfo.InvariantCulture);
+        return "#" + Channel(color.R) + Channel(color.G) + Channel(color.B);
     }
 
     /// <summary>

@@ -73,6 +73,9 @@ public sealed class Engine
 
     internal DelayedCalls DelayedCalls { get; }
 
+    /// <summary>True once the app has asked to end; the host ends the run after the frame in which it was asked.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Live scene objects in creation order, active or not.</summary>
     public IReadOnlyList<SceneObject> Objects => Registry.Objects;
 
@@ -124,6 +127,9 @@ public sealed class Engine
         ApplyDestroys();
         Scenes.ApplyPending();
     }
+
+    /// <summary>Asks the host to end the run as a normal exit, as closing the window does; the current frame still finishes.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames)

@@ -52,6 +52,17 @@ internal sealed class DrawingRun : IDisposable
         temp.Dispose();
     }
 
+    /// <summary>Deletes what earlier runs left as the device (preferences, pictures), so the next run starts as a first start.</summary>
+    public DrawingRun ForgetData()
+    {
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+
+        return this;
+    }
+
     /// <summary>The scene as it stands after <paramref name="frames"/> frames with no input.</summary>
     public Dump Look(int frames = 3)
     {
@@ -169,11 +180,13 @@ internal sealed class DrawingRun : IDisposable
 
     private int Launch(int frames, string dump, string? replay)
     {
-        var args = new List<string>
-        {
-            "--scene", Scene, "--fixed-dt", FrameTime.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
+        // The first scene is where every run starts; naming it would start it twice.
+        var args = Scene == Content.SceneCatalogue.FirstScene ? new List<string>() : ["--scene", Scene];
+        args.AddRange(
+        [
+            "--fixed-dt", FrameTime.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--dump", dump, "--data", DataFolder, "--window", Size, "--seed", "7", "--ads", Ads,
-        };
+        ]);
         if (!Window)
         {
             args.Add("--headless");

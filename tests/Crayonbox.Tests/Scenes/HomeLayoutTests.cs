@@ -1,4 +1,5 @@
 using Brightleaf.Crayonbox.Content;
+using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Crayonbox.Tests.Framework;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
@@ -8,7 +9,10 @@ namespace Brightleaf.Crayonbox.Tests.Scenes;
 /// <summary>The home screen and the popups over it hold in every window: controls whole, clear of each other and of the picture.</summary>
 public sealed class HomeLayoutTests : IDisposable
 {
-    private static readonly string[] HomeControls = ["MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton", "ParentsButton", "PromoteIconPanel"];
+    private static readonly string[] HomeControls =
+    [
+        "MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton", "ParentsButton", "PrivacyButton", "FeedbackButton", "AgreementButton", "PromoteIconPanel",
+    ];
 
     private readonly ServiceWorld world = new();
 
@@ -16,11 +20,43 @@ public sealed class HomeLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LayoutCheck.Windows), MemberType = typeof(LayoutCheck))]
-    public void The_album_buttons_the_grown_ups_button_and_the_promotion_icon_keep_clear_of_each_other_and_the_picture(int width, int height)
+    public void The_album_buttons_the_grown_ups_corner_and_the_promotion_icon_keep_clear_of_each_other_the_logo_and_the_banner(int width, int height)
     {
         Home(width, height);
 
-        LayoutCheck.AssertHolds(width, height, LayoutCheck.Rects(HomeControls), LayoutCheck.Rects("HomePicture"));
+        var controls = LayoutCheck.Rects(HomeControls);
+        LayoutCheck.AssertHolds(width, height, controls, LayoutCheck.Rects("HomePicture"));
+        LayoutCheck.AssertAboveBanner(height, controls);
+        Assert.All(LayoutCheck.Rects("MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton"), c => LayoutCheck.AssertInside("the art of " + c.Name, LayoutCheck.Rect("Art", c.Name), c.Rect));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 800, 1000)]
+    [InlineData(800, 1000, 1024, 768)]
+    public void A_window_that_changes_shape_rearranges_the_home_screen_and_it_still_holds(int width, int height, int newWidth, int newHeight)
+    {
+        Home(width, height);
+
+        Window(newWidth, newHeight);
+        world.Engine.Step(2);
+
+        LayoutCheck.AssertHolds(newWidth, newHeight, LayoutCheck.Rects(HomeControls), LayoutCheck.Rects("HomePicture"));
+        var cards = LayoutCheck.Rects("MainAlbumButton", "FruitAlbumButton", "SportAlbumButton", "ToyAlbumButton");
+        Assert.Equal(newHeight > newWidth ? 2 : 1, cards.Select(c => c.Rect[1]).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutCheck.Windows), MemberType = typeof(LayoutCheck))]
+    public void The_exit_dialog_shows_its_question_and_answers_whole_on_its_card(int width, int height)
+    {
+        Home(width, height);
+        SceneObject.Find("ExitConfirmDialog")!.GetComponent<ConfirmDialog>()!.Show();
+        world.Engine.Step(30);
+
+        var dialog = LayoutCheck.Rect("ExitConfirmDialog");
+        var answers = LayoutCheck.RectsUnder("ExitConfirmDialog", "YesButton", "NoButton");
+        LayoutCheck.AssertHolds(width, height, answers, LayoutCheck.RectsUnder("ExitConfirmDialog", "Question"));
+        Assert.All(answers.Append((Name: "Question", Rect: LayoutCheck.Rect("Question", "ExitConfirmDialog"))), a => LayoutCheck.AssertInside(a.Name, a.Rect, dialog));
     }
 
     [Theory]
@@ -35,7 +71,7 @@ public sealed class HomeLayoutTests : IDisposable
         LayoutCheck.AssertHolds(width, height, gate, LayoutCheck.RectsUnder("ParentGatePopup", "Title", "Question"));
         Assert.All(gate, b => LayoutCheck.AssertInside(b.Name, b.Rect, LayoutCheck.Rect("Card")));
 
-        var rating = LayoutCheck.Rects("OkButton", "NoButton");
+        var rating = LayoutCheck.RectsUnder("RateDialog", "OkButton", "NoButton");
         LayoutCheck.AssertHolds(width, height, rating, LayoutCheck.Rects("Message"));
         Assert.All(rating, b => LayoutCheck.AssertInside(b.Name, b.Rect, LayoutCheck.Rect("RateDialog")));
     }
@@ -62,7 +98,7 @@ public sealed class HomeLayoutTests : IDisposable
     {
         Window(width, height);
         SceneCatalogue.RegisterAll(world.Engine.Scenes);
-        world.Engine.Scenes.LoadNow(MainPlaceholderScene.Name);
+        world.Engine.Scenes.LoadNow(HomeSceneBuilder.Name);
         world.Engine.Step(3);
         SceneObject.Find("PromoteIconPanel")!.SetActive(true);
         world.Engine.Step();

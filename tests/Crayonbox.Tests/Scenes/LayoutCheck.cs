@@ -26,6 +26,10 @@ internal static class LayoutCheck
         }
     }
 
+    /// <summary>Every one of <paramref name="controls"/> (live rectangles, origin bottom-left) keeps out of the bottom tenth of the window, where the banner ad shows.</summary>
+    public static void AssertAboveBanner(int height, IReadOnlyList<(string Name, float[] Rect)> controls) =>
+        Assert.All(controls, c => Assert.True(c.Rect[1] >= (height * 0.1f) - 0.5f, $"{c.Name} [{string.Join(", ", c.Rect)}] reaches into the banner's band"));
+
     public static void AssertInside(string name, float[] inner, float[] outer) =>
         Assert.True(
             inner[0] >= outer[0] - 0.5f && inner[1] >= outer[1] - 0.5f && inner[0] + inner[2] <= outer[0] + outer[2] + 0.5f && inner[1] + inner[3] <= outer[1] + outer[3] + 0.5f,

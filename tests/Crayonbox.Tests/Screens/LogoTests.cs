@@ -2,6 +2,7 @@ using Brightleaf.Crayonbox.Content;
 using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
+using Brightleaf.Platform.Input;
 
 namespace Brightleaf.Crayonbox.Tests.Screens;
 
@@ -68,18 +69,36 @@ public sealed class LogoTests
     }
 
     [Fact]
-    public void The_authored_first_scene_moves_on_to_main_after_five_seconds()
+    public void The_authored_first_scene_moves_on_to_main_after_two_seconds()
     {
         SceneCatalogue.RegisterAll(engine.Scenes);
         engine.Scenes.LoadNow(SceneCatalogue.FirstScene);
 
-        engine.Step(20);
+        // Started in frame 1 at 0.25 s, so the home screen is due at 2.25 s: frame 9.
+        engine.Step(8);
         Assert.Equal("Launch", engine.Scenes.Active.Name);
         Assert.NotNull(SceneObject.Find("Logo"));
 
         engine.Step();
         Assert.Equal("Main", engine.Scenes.Active.Name);
         Assert.Null(SceneObject.Find("Logo"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_the_authored_logo_loads_the_home_screen_at_once(bool touch)
+    {
+        engine.Input.IsMobilePlatform = touch;
+        SceneCatalogue.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(SceneCatalogue.FirstScene);
+        engine.Step();
+
+        engine.Input.Enqueue(touch ? InputEvent.TouchAt(0, 640, 200, TouchPhase.Began) : InputEvent.Down(640, 200));
+        engine.Step();
+
+        Assert.Equal("Main", engine.Scenes.Active.Name);
+        Assert.Equal(0.5, engine.Time.TimeSinceStart, 3);
     }
 
     private void RegisterSplash(float sleepTime, string next) => engine.Scenes.Register("Splash", _ =>
