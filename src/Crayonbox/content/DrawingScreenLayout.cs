@@ -44,14 +44,11 @@ public sealed class DrawingScreenLayout : Component
     public bool portrait;
 
     /// <summary>
-    /// The share of the window's height kept free along its bottom edge for the banner ad, which is as
-    /// high as 35 of 400 parts of the window. In rows nothing lies under it; in columns the tools and
-    /// colours reach down beside it, and <see cref="PictureFit"/> keeps the picture above it.
+    /// The share of the window's height kept free along its bottom edge for the banner ad. In rows
+    /// nothing lies under it; in columns the tools and colours reach down beside it, and
+    /// <see cref="PictureFit"/> keeps the picture above it.
     /// </summary>
-    public float bannerShare = PictureFit.BannerShare;
-
-    /// <summary>The body's room under its controls besides the banner's band, canvas units.</summary>
-    public float bottomMargin = 12;
+    public float bannerShare = UiKit.BannerBand;
 
     private float bandHeight = -1;
 
@@ -89,7 +86,7 @@ public sealed class DrawingScreenLayout : Component
     {
         var size = ((RectTransform)Transform).Size;
         var tall = size.Y > size.X;
-        var band = MathF.Ceiling(size.Y * bannerShare) + bottomMargin;
+        var band = MathF.Ceiling(size.Y * bannerShare);
         if (tall != portrait || band != bandHeight)
         {
             KeepBannerBand(band);

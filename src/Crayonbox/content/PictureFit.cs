@@ -30,14 +30,8 @@ public sealed class PictureFit : Component
     /// <summary>Half the sheet's side, world units.</summary>
     public float sheetHalfSide = 4.3f;
 
-    /// <summary>The banner ad's height as a share of the window's: the strip along the bottom edge it may cover.</summary>
-    public const float BannerShare = 35f / 400f;
-
     /// <summary>The share of the window's height along its bottom edge that the sheet keeps clear of, for the banner ad.</summary>
-    public float keepClearBelow = BannerShare;
-
-    /// <summary>Window pixels between the sheet and that strip.</summary>
-    public float clearance = 8;
+    public float keepClearBelow = UiKit.BannerBand;
 
     /// <summary>The unzoomed camera size in force.</summary>
     private float baseSize;
@@ -52,7 +46,7 @@ public sealed class PictureFit : Component
         var backend = Engine.Current.Backend;
         var (width, height) = ((float)Math.Max(1, backend.Width), (float)Math.Max(1, backend.Height));
         var centre = new Vector2(width / 2, height / 2);
-        var bottom = MathF.Max(area.Y, (height * keepClearBelow) + clearance);
+        var bottom = MathF.Max(area.Y, height * keepClearBelow);
         area = new Rect(area.X, bottom, area.Width, area.Y + area.Height - bottom);
         var (e, p) = (sheetHalfSide, sheetCentre);
         var pixelsPerUnit = Min(

@@ -65,7 +65,7 @@ public sealed class AlbumLayoutTests : IDisposable
         Window(newWidth, newHeight);
         world.Engine.Step(60);
 
-        Assert.Equal("2/8", SceneObject.Find("CurrentGroupText")!.GetComponent<Platform.UI.TextLabel>()!.Text);
+        Assert.Equal("2/12", SceneObject.Find("CurrentGroupText")!.GetComponent<Platform.UI.TextLabel>()!.Text);
         var card = LayoutCheck.Rect("Shape-2");
         LayoutCheck.AssertHolds(newWidth, newHeight, [.. LayoutCheck.Rects("BackButton", "PreviousButton", "NextButton"), ("Shape-2", card)], LayoutCheck.Rects("Title", "PagePlate", "Pointers"));
         var view = LayoutCheck.Rect("ScrollView");

@@ -43,10 +43,10 @@ public sealed class NewcomerPathTests
         var home = run.Named("home");
         Assert.Equal("Main", (string)home.Root["scene"]!);
         Assert.True((double)home.Root["time"]! < LaunchScene.LogoSeconds, "the tap on the logo went home before the logo's own time was up");
-        Assert.Equal(("Album", "1/9"), (Scene(run.Named("album")), Text(run.Named("album"), "CurrentGroupText")));
+        Assert.Equal(("Album", "1/12"), (Scene(run.Named("album")), Text(run.Named("album"), "CurrentGroupText")));
         Assert.Contains("banner-ad", Kinds(run.Named("album")));
-        Assert.Equal("2/9", Text(run.Named("paged"), "CurrentGroupText"));
-        Assert.Equal(("Game", "2/9"), (Scene(run.Named("drawing")), run.Named("drawing").Label));
+        Assert.Equal("2/12", Text(run.Named("paged"), "CurrentGroupText"));
+        Assert.Equal(("Game", "2/12"), (Scene(run.Named("drawing")), run.Named("drawing").Label));
         var shown = run.Named("interstitial");
         Assert.Equal("Album", Scene(shown));
         var ad = shown.Root["device"]!["overlays"]!.AsArray().Single(o => (string)o!["kind"]! == "interstitial-ad")!;
@@ -58,15 +58,15 @@ public sealed class NewcomerPathTests
         var end = Play(run);
 
         var back = run.Named("back");
-        Assert.Equal(("Album", "2/9"), (Scene(back), Text(back, "CurrentGroupText")));
+        Assert.Equal(("Album", "2/12"), (Scene(back), Text(back, "CurrentGroupText")));
         Assert.DoesNotContain("interstitial-ad", Kinds(back));
         Assert.Empty(back.ShownParts);
         var coloured = Colour(back.Objects.Single(o => (string)o["path"]! == places.PartPath));
         Assert.NotEqual(White, coloured);
         Assert.Equal(coloured, Colour(run.Named("again").Active.Single(o => (string)o["path"]! == places.PartPath)));
-        Assert.Equal(("Album", "2/9"), (Scene(run.Named("album again")), Text(run.Named("album again"), "CurrentGroupText")));
+        Assert.Equal(("Album", "2/12"), (Scene(run.Named("album again")), Text(run.Named("album again"), "CurrentGroupText")));
         Assert.Equal("Main", Scene(run.Named("home again")));
-        Assert.Equal(("Game", "2/9"), (Scene(end), end.Label));
+        Assert.Equal(("Game", "2/12"), (Scene(end), end.Label));
         Assert.Equal(White, Colour(end.Active.Single(o => (string)o["path"]! == places.PartPath)));
     }
 
@@ -119,7 +119,7 @@ public sealed class NewcomerPathTests
             using var game = new DrawingRun("Game", ads: "fill");
             var first = game.Look();
             var second = game.Click(first.Hit("NextButton")).Wait(10).Play();
-            Assert.Equal("2/9", second.Label);
+            Assert.Equal("2/12", second.Label);
             var part = second.ShownParts.OrderByDescending(Area).First();
             var colour = second.Active.First(o => o["fields"]?["ToolContent.firstColor"] is JsonArray c && c.Take(3).Sum(v => (float)v!) < 2.4f);
             return new Places(skip, [640, 360], mainAlbum, card, swipe, homeButton, second.Hit("Bucket"), Dump.Point(colour), Dump.Point(part), (string)part["path"]!, second.Hit("BackButton"));
