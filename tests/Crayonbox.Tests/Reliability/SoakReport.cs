@@ -15,8 +15,8 @@ internal sealed class SoakReport
     /// <summary>Scenes the dumps found the run in (the user navigates too).</summary>
     public HashSet<string> Seen { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The managed heap a few frames after each tour stop: the scene asked for, the one active, bytes.</summary>
-    public List<(string Opened, string Active, long Bytes)> Heap { get; } = [];
+    /// <summary>A few frames after each tour stop: the scene asked for, the one active, the managed heap and the process's resident bytes.</summary>
+    public List<(string Opened, string Active, long Bytes, long WorkingSet)> Heap { get; } = [];
 
     public int Histories { get; set; }
 
@@ -36,7 +36,7 @@ internal sealed class SoakReport
         text.AppendLine("seen: " + string.Join(", ", Seen.Order(StringComparer.Ordinal)));
         text.AppendLine("histories checked: " + Histories + ", longest pool " + LongestPool + ", log lines " + LogLines);
         text.AppendLine("gestures: " + string.Join(", ", Gestures.Select(static g => g.Key + "=" + g.Value)));
-        text.AppendLine("heap (MB) per stop: " + string.Join(", ", Heap.Select(static h => h.Active + " " + (h.Bytes >> 20))));
+        text.AppendLine("heap/process (MB) per stop: " + string.Join(", ", Heap.Select(static h => h.Active + " " + (h.Bytes >> 20) + "/" + (h.WorkingSet >> 20))));
         text.AppendLine("stderr: " + Errors);
         return text.ToString();
     }

@@ -105,7 +105,9 @@ internal sealed class SoakRun(SoakSize size)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            Report.Heap.Add((Report.Opened[^1], SceneManager.GetActiveScene().Name, GC.GetTotalMemory(forceFullCollection: true)));
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            Report.Heap.Add((Report.Opened[^1], SceneManager.GetActiveScene().Name, heap, process.WorkingSet64));
         }
     }
 
