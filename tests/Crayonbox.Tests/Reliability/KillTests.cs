@@ -51,6 +51,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         var replay = SaveClicks();
         var version = 10;
         var lastStored = -1;
+        var everStored = -1;
         var killedRunning = 0;
 
         using var server = new LoopbackServer();
@@ -65,13 +66,14 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             server.Text("/cfg.json", BigConfig(version++));
             killedRunning += RunAndKill(["--config-url", server.Url("/cfg.json")], untilLine: "[info] loadNetworkConfig", extraMs: random.Next(0, 60));
             lastStored = CheckPreferences(lastStored);
+            everStored = Math.Max(everStored, lastStored);
         }
 
         // A start without a kill takes away what the killed saves left hidden in the photo folder.
         Assert.Equal(0, Run(["--frames", "3"]));
         Assert.Empty(Directory.GetFiles(PhotoFolder, ".*"));
         Assert.True(Directory.GetFiles(PhotoFolder, "*.png").Length > 0, "no picture was ever saved");
-        Assert.True(lastStored >= 10, "no configuration was ever stored");
+        Assert.True(everStored >= 10, "no configuration was ever stored");
         Assert.Equal(2 * rounds, killedRunning);
         output.WriteLine(rounds + " rounds of each kind; kills that left a hidden picture: " + halfPictures + ", a preference file half written: " + halfPreferences);
     }
