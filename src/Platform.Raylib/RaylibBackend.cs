@@ -111,6 +111,9 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
     /// <summary>Size in pixels of <paramref name="text"/> drawn with the loaded fonts (loading new characters as needed).</summary>
     public Vector2 MeasureText(string text, float fontSize) => graphics.MeasureText(text, fontSize);
 
+    /// <summary>The device copies of textures (tests sweep it directly).</summary>
+    internal TextureCache Textures => graphics.Textures;
+
     /// <summary>
     /// Whether the real mouse and keyboard reach the engine. A replayed run turns it off, so a pointer
     /// resting on the desktop cannot move between the replay's events.

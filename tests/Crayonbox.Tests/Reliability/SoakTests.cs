@@ -43,8 +43,32 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         AssertPreferencesReadable();
     }
 
+    /// <summary>
+    /// The first tour loads what the run keeps for good (every album's pictures, the sounds, the icons);
+    /// after it, the heap at a tour stop holds the run's state plus whatever the screen just opened was
+    /// given, so it stays within a screen's drawings of the first tour's peak, and does not creep upwards.
+    /// </summary>
     private static void AssertHeapLevels(SoakReport report)
     {
+        const long Drawings = 32L << 20;
+        const long Creep = 8L << 20;
+        var tour = SceneCatalogue.All.Count;
+        var heap = report.Heap.Select(static h => h.Bytes).ToList();
+        if (heap.Count <= tour)
+        {
+            return;
+        }
+
+        var peak = heap.Take(tour).Max();
+        Assert.All(heap.Skip(tour).Select(static (bytes, i) => (bytes, i)), h =>
+            Assert.True(h.bytes <= peak + Drawings, "stop " + (h.i + tour) + ": " + (h.bytes >> 20) + " MB after a first-tour peak of " + (peak >> 20) + " MB"));
+        if (heap.Count >= 4 * tour)
+        {
+            var third = heap.Count / 3;
+            var middle = heap.Skip(third).Take(third).Average();
+            var last = heap.Skip(2 * third).Average();
+            Assert.True(last - middle <= Creep, "the heap crept from " + ((long)middle >> 20) + " MB to " + ((long)last >> 20) + " MB on average");
+        }
     }
 
     private void AssertPreferencesReadable()
