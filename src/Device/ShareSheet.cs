@@ -127,8 +127,10 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
         share = sent;
         RenderWorld.Of(engine).AddOverlay(this);
         record.AddOverlay(this);
-        previousCapture = EventSystem.PointerCapture;
-        capture = Capture;
+        // The capture keeps the one below as it is now (see Java.SplashDialog.Show).
+        var below = EventSystem.PointerCapture;
+        previousCapture = below;
+        capture = point => Capture(point, below);
         EventSystem.PointerCapture = capture;
     }
 
@@ -284,11 +286,11 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
     /// The sheet's part of the pointer dispatch: everything under the pointer is the sheet's while it
     /// is up. A press and a release on the same target make a click.
     /// </summary>
-    private bool Capture(Vector2 point)
+    private bool Capture(Vector2 point, Func<Vector2, bool>? below)
     {
         if (!IsShown)
         {
-            return previousCapture?.Invoke(point) == true;
+            return below?.Invoke(point) == true;
         }
 
         var (down, up) = PointerEdges(engine.Input);

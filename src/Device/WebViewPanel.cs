@@ -85,8 +85,10 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
         }
 
         engine.FrameStarting += OnFrameStarting;
-        previousCapture = EventSystem.PointerCapture;
-        capture = point => IsShown || previousCapture?.Invoke(point) == true;
+        // The capture keeps the one below as it is now (see SplashDialog.Show).
+        var below = EventSystem.PointerCapture;
+        previousCapture = below;
+        capture = point => IsShown || below?.Invoke(point) == true;
         EventSystem.PointerCapture = capture;
     }
 

@@ -1,6 +1,13 @@
+using System.Globalization;
+using System.Text;
+
 namespace Brightleaf.Platform.Host;
 
-/// <summary>A refused command line or replay file: the run ends with exit code 2 and this one-line message.</summary>
+/// <summary>
+/// A refused command line or replay file: the run ends with exit code 2 and this one-line message.
+/// Messages quote what they were given, so control characters and line breaks in it are shown as
+/// <c>\uXXXX</c> escapes: the message stays one line, and a script reading it sees the real value.
+/// </summary>
 public sealed class CommandLineException : Exception
 {
     public CommandLineException()
@@ -8,12 +15,30 @@ public sealed class CommandLineException : Exception
     }
 
     public CommandLineException(string message)
-        : base(message)
+        : base(OneLine(message))
     {
     }
 
     public CommandLineException(string message, Exception innerException)
-        : base(message, innerException)
+        : base(OneLine(message), innerException)
     {
     }
+
+    private static string OneLine(string message)
+    {
+        if (!message.Any(IsBreaking))
+        {
+            return message;
+        }
+
+        var text = new StringBuilder(message.Length + 16);
+        foreach (var c in message)
+        {
+            text.Append(IsBreaking(c) ? "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture) : c.ToString());
+        }
+
+        return text.ToString();
+    }
+
+    private static bool IsBreaking(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Brightleaf.Platform.Storage;
 using Brightleaf.Platform.Input;
 
 namespace Brightleaf.Platform.Host;
@@ -33,18 +35,39 @@ public static class ReplayParser
         ["cancelled"] = TouchPhase.Canceled,
     };
 
-    /// <summary>Reads the replay at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// The largest replay file read: two events on every frame of a 20-minute run at 60 frames a second
+    /// take about 10 MB, while a mistaken path (a device, a pipe, a huge file) is refused at once.
+    /// </summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>Reads the replay at <paramref name="path"/>: a plain file of at most <see cref="MaxFileBytes"/> bytes.</summary>
     public static IReadOnlyList<ReplayEvent> ReadFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string[] lines;
+        byte[]? bytes;
+        string? refusal;
         try
         {
-            lines = File.ReadAllLines(path);
+            bytes = BoundedFile.Read(path, MaxFileBytes, out refusal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new CommandLineException("--replay cannot read '" + path + "': " + e.Message, e);
+        }
+
+        if (bytes is null)
+        {
+            throw new CommandLineException("--replay cannot read '" + path + "': " + refusal);
+        }
+
+        var lines = new List<string>();
+        using (var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+        {
+            while (reader.ReadLine() is { } line)
+            {
+                lines.Add(line);
+            }
         }
 
         return Parse(lines, path);
@@ -89,27 +112,39 @@ public static class ReplayParser
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw at.Fail("expected a JSON object");
+                return ParseEvent(document.RootElement, at);
             }
-
-            var kind = ReadString(root, "event", at) ?? throw at.Fail("missing \"event\"");
-            if (!Members.TryGetValue(kind, out var allowed))
+            catch (InvalidOperationException e)
             {
-                throw at.Fail("unknown event \"" + kind + "\" (move, down, up, wheel, key, touch, dump, screenshot)");
+                // A name or string holding half of a surrogate pair (an escaped "\ud800") has no text to give.
+                throw at.Fail("holds text that is not valid Unicode (" + e.Message + ")");
             }
-
-            CheckMembers(root, allowed, at);
-            var frame = ReadInt(root, "frame", at) ?? throw at.Fail("missing \"frame\"");
-            if (frame < 1)
-            {
-                throw at.Fail("\"frame\" must be at least 1, got " + frame);
-            }
-
-            return Build(kind, frame, new Fields(root, at));
         }
+    }
+
+    private static ReplayEvent ParseEvent(JsonElement root, LineRef at)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw at.Fail("expected a JSON object");
+        }
+
+        var kind = ReadString(root, "event", at) ?? throw at.Fail("missing \"event\"");
+        if (!Members.TryGetValue(kind, out var allowed))
+        {
+            throw at.Fail("unknown event \"" + kind + "\" (move, down, up, wheel, key, touch, dump, screenshot)");
+        }
+
+        CheckMembers(root, allowed, at);
+        var frame = ReadInt(root, "frame", at) ?? throw at.Fail("missing \"frame\"");
+        if (frame < 1)
+        {
+            throw at.Fail("\"frame\" must be at least 1, got " + frame);
+        }
+
+        return Build(kind, frame, new Fields(root, at));
     }
 
     private static ReplayEvent Build(string kind, int frame, Fields f)

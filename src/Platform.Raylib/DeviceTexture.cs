@@ -19,6 +19,9 @@ internal sealed class DeviceTexture(Texture2D owner)
 
     public int Version { get; set; } = -1;
 
+    /// <summary>The cache's sweep count when the copy was last asked for: copies idle for long are unloaded.</summary>
+    public int LastUsedSweep { get; set; }
+
     /// <summary>True when every pixel is opaque (never for render textures, whose contents are unknown).</summary>
     public bool Opaque { get; set; }
 

@@ -100,6 +100,10 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => !disposed && Rl.WindowShouldClose();
 
     /// <summary>
+    /// <summary>The device copies of textures (tests sweep it directly).</summary>
+    internal TextureCache Textures => graphics.Textures;
+
+    /// <summary>
     /// Whether the real mouse and keyboard reach the engine. A replayed run turns it off, so a pointer
     /// resting on the desktop cannot move between the replay's events.
     /// </summary>

@@ -6,12 +6,19 @@ namespace Brightleaf.Platform.Raylib;
 
 /// <summary>
 /// Device copies of textures: uploaded on first use, refreshed when <see cref="Texture2D.Version"/>
-/// changes, unloaded when their texture has been collected or the cache is disposed.
+/// changes, unloaded when their texture has been collected or the cache is disposed. A copy of a
+/// texture that keeps its pixels in memory is also unloaded once it has not been drawn for
+/// <see cref="IdleSweeps"/> sweeps, and uploaded again when it is: the app keeps every album's
+/// pictures as templates for the whole run, and their device copies would otherwise stay as well.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Sweeps a device copy may go undrawn before it is unloaded.</summary>
+    public const int IdleSweeps = 3;
+
     private readonly List<DeviceTexture> all = [];
     private byte[] scratch = [];
+    private int sweeps;
 
     /// <summary>Set when a render target was created: raylib unbinds the framebuffer drawn into while doing so.</summary>
     public bool FramebufferUnbound { get; set; }
@@ -27,6 +34,7 @@ internal sealed class TextureCache : IDisposable
             all.Add(device);
         }
 
+        device.LastUsedSweep = sweeps;
         if (device.Version != texture.Version)
         {
             if (!Refresh(texture, device))
@@ -59,15 +67,25 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Unloads the device copies of textures nobody holds any more.</summary>
+    /// <summary>Bytes of the device copies now loaded (four a pixel).</summary>
+    public long LoadedBytes => all.Sum(static d => d.Texture.Id == 0 ? 0L : (long)d.Texture.Width * d.Texture.Height * 4);
+
+    /// <summary>Unloads the device copies of textures nobody holds any more, and those long undrawn that can be uploaded again.</summary>
     public void Sweep()
     {
+        sweeps++;
         for (var i = all.Count - 1; i >= 0; i--)
         {
-            if (!all[i].Owner.TryGetTarget(out _))
+            var device = all[i];
+            if (!device.Owner.TryGetTarget(out var texture))
             {
-                Unload(all[i]);
+                Unload(device);
                 all.RemoveAt(i);
+            }
+            else if (device.Target is null && device.Texture.Id != 0 && texture.Pixels is not null && sweeps - device.LastUsedSweep >= IdleSweeps)
+            {
+                Unload(device);
+                device.Version = -1;
             }
         }
     }

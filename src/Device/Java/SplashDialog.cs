@@ -82,8 +82,11 @@ public sealed class SplashDialog : IOverlayDrawer, IDeviceOverlay
         RenderWorld.Of(engine).AddOverlay(this);
         record.AddOverlay(this);
         engine.FrameStarting += OnFrameStarting;
-        previousCapture = EventSystem.PointerCapture;
-        capture = point => IsShown || previousCapture?.Invoke(point) == true;
+        // The capture keeps the one below as it is now: the field changes with the next show, and a
+        // capture that read it later could end up calling itself through an overlay that came between.
+        var below = EventSystem.PointerCapture;
+        previousCapture = below;
+        capture = point => IsShown || below?.Invoke(point) == true;
         EventSystem.PointerCapture = capture;
     }
 

@@ -34,6 +34,10 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     internal const int MaxFileBytes = 8 * 1024 * 1024;
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private readonly Lock gate = new();
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
@@ -290,7 +294,7 @@ public sealed class PreferenceStore : IDisposable
             }
 
             var bytes = BoundedFile.Read(path, MaxFileBytes, out var refusal);
-            var problem = refusal ?? Parse(Decode(bytes!));
+            var problem = refusal ?? (Decode(bytes!) is { } text ? Parse(text) : "the file is not UTF-8 text");
             if (problem is not null)
             {
                 MoveAside(path, problem);
@@ -304,10 +308,21 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private static string Decode(byte[] bytes)
+    /// <summary>
+    /// The file's text, or null when its bytes are not UTF-8: a lenient decoder would turn them into
+    /// replacement characters, and the next save would then write over the only copy of the original.
+    /// </summary>
+    private static string? Decode(byte[] bytes)
     {
-        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        var start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
     }
 
     private string? Parse(string text)

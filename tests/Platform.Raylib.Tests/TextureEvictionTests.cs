@@ -1,0 +1,40 @@
+using System.Numerics;
+using Brightleaf.Platform.Rendering;
+
+namespace Brightleaf.Platform.Raylib.Tests;
+
+/// <summary>Device copies of textures that are no longer drawn go from the device and come back when they are drawn again.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TextureEvictionTests(WindowFixture window)
+{
+    [WindowFact]
+    public void A_texture_left_undrawn_for_some_sweeps_is_unloaded_and_shows_again_when_drawn()
+    {
+        var engine = window.NewEngine();
+        var main = Scenes.MainCamera();
+        var idle = Scenes.Square("Idle", new Vector3(-2, 0, 0), 2, Color.Red, 0);
+        var busy = Scenes.Square("Busy", new Vector3(2, 0, 0), 2, Color.Blue, 0);
+        Scenes.StepAndCapture(engine);
+        var cache = window.Backend.Textures;
+        Assert.NotEqual(0u, ((DeviceTexture)idle.Sprite!.Texture.DeviceHandle!).Texture.Id);
+        var loaded = cache.LoadedBytes;
+
+        idle.Enabled = false;
+        for (var sweep = 0; sweep < TextureCache.IdleSweeps; sweep++)
+        {
+            engine.Step();
+            cache.Sweep();
+        }
+
+        Assert.Equal(0u, ((DeviceTexture)idle.Sprite!.Texture.DeviceHandle!).Texture.Id);
+        Assert.NotEqual(0u, ((DeviceTexture)busy.Sprite!.Texture.DeviceHandle!).Texture.Id);
+        Assert.True(cache.LoadedBytes <= loaded - (16 * 16 * 4), "the idle copy's bytes are given back");
+
+        idle.Enabled = true;
+        var image = Scenes.StepAndCapture(engine);
+        var (x, y) = Scenes.PixelOf(main, new Vector3(-2, 0, 0));
+        Pixels.AssertColor(image, x, y, Color.Red, "texture-eviction", "the unloaded texture uploaded again");
+        var (bx, by) = Scenes.PixelOf(main, new Vector3(2, 0, 0));
+        Pixels.AssertColor(image, bx, by, Color.Blue, "texture-eviction", "the texture drawn all along");
+    }
+}
