@@ -31,8 +31,6 @@ public sealed class AlbumSceneBuilder
 
     private const float DotRowWidth = 480;
 
-    private static readonly Vector2 Reference = new(1280, 720);
-
     private static readonly Color Ink = Color.FromHex("#2b2d42");
 
     private readonly AlbumScreen album;
@@ -271,9 +269,4 @@ public sealed class AlbumSceneBuilder
     private static Sprite Dot(string name, string fill) =>
         Brightleaf.Platform.Content.SvgSprites.FromText(name, "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\"><circle cx=\"32\" cy=\"32\" r=\"27\" fill=\"" + fill +
             "\" stroke=\"#3a3a8c\" stroke-width=\"6\"/></svg>", 64);
-
-    private static string ToHex(Color color) =>
-        "#" + ((int)MathF.Round(color.R * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(color.G * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture)
-            + ((int)MathF.Round(color.B * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture);
 }

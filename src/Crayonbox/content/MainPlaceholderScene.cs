@@ -38,7 +38,7 @@ public static class MainPlaceholderScene
         ("ToyAlbumButton", "pictures/toys/Teddy.svg", Sea, static u => u.LoadToyAlbumScene()),
     ];
 
-    public static void Build(Scene scene)
+    public static void Build(Scene _)
     {
         SceneCameras.CreateMain();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
