@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend
     private int frames;
     private int targetFrameRate;
 
+    /// <summary>Opens a resizable window of <paramref name="width"/> by <paramref name="height"/> pixels without vsync.</summary>
     public RaylibBackend(int width, int height, string title)
         : this(width, height, title, vsync: false)
     {
@@ -90,12 +91,18 @@ public sealed class RaylibBackend : IBackend
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <inheritdoc/>
     public bool HasPixels => true;
 
+    /// <inheritdoc/>
+    /// <remarks>Follows the window when the user resizes it; read at each <see cref="PollEvents"/>.</remarks>
     public int Width { get; private set; }
 
+    /// <inheritdoc/>
+    /// <remarks>Follows the window when the user resizes it; read at each <see cref="PollEvents"/>.</remarks>
     public int Height { get; private set; }
 
+    /// <inheritdoc/>
     public bool CloseRequested => !disposed && Rl.WindowShouldClose();
 
     /// <summary>
@@ -104,6 +111,8 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public bool DeviceInput { get; set; } = true;
 
+    /// <inheritdoc/>
+    /// <remarks>Mouse and keyboard are read only while <see cref="DeviceInput"/> is on; positions are scaled to the drawable size.</remarks>
     public void PollEvents(InputSystem input)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -122,6 +131,7 @@ public sealed class RaylibBackend : IBackend
         this.input.Poll(input, scale);
     }
 
+    /// <inheritdoc/>
     public void Render(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -141,6 +151,8 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>Rows top to bottom, straight alpha; null outside a frame.</remarks>
     public RgbaImage? ReadScreen()
     {
         if (!drawing)
@@ -181,6 +193,7 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <inheritdoc/>
     public void Present()
     {
         if (drawing)
@@ -190,6 +203,10 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>
+    /// Ends a frame still open and closes the window with the textures and fonts it holds; a second call does
+    /// nothing.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)

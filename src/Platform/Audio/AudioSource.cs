@@ -15,6 +15,7 @@ public class AudioSource : Component
     private VoiceHandle voice;
     private float volume = 1f;
 
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Volume 0–1; a playing sound follows changes.</summary>
@@ -31,11 +32,13 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>Start the clip over at each end until stopped.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Starts <see cref="Clip"/> when the source first becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Kept as a setting; output is not positional.</summary>
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>Destroys the source's object once nothing plays on it any more (temporary one-shot players).</summary>
@@ -108,6 +111,7 @@ public class AudioSource : Component
         oneShots.Clear();
     }
 
+    /// <summary>Starts <see cref="Clip"/> when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void Awake()
     {
         if (PlayOnAwake)
@@ -116,6 +120,10 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// Advances playback by the unscaled frame time, ends finished sounds, and destroys the object once done when
+    /// asked to.
+    /// </summary>
     protected internal override void Update()
     {
         var dt = Core.Time.UnscaledDeltaTime;
@@ -145,8 +153,10 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>Stops every sound of the source.</summary>
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>Stops every sound of the source.</summary>
     protected internal override void OnDestroy() => Stop();
 
     private void Advance(float dt)

@@ -32,10 +32,13 @@ public static class Log
         }
     }
 
+    /// <summary>Logs <paramref name="message"/> at the information level.</summary>
     public static void Info(object? message) => Write(LogLevel.Information, Text(message));
 
+    /// <summary>Logs <paramref name="message"/> at the warning level.</summary>
     public static void Warning(object? message) => Write(LogLevel.Warning, Text(message));
 
+    /// <summary>Logs <paramref name="message"/> at the error level.</summary>
     public static void Error(object? message) => Write(LogLevel.Error, Text(message));
 
     /// <summary>Logs at the assert level when <paramref name="condition"/> is false.</summary>
@@ -47,6 +50,7 @@ public static class Log
         }
     }
 
+    /// <summary>Logs <paramref name="exception"/> at the exception level as "Type: message", with its stack trace.</summary>
     public static void Exception(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
