@@ -97,6 +97,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>True when <paramref name="key"/> holds an int or a string.</summary>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -106,6 +107,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Stores <paramref name="value"/>, replacing a string under the same key.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -134,6 +136,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Removes <paramref name="key"/> of either kind; a missing key changes nothing.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -144,6 +147,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         lock (gate)

@@ -65,6 +65,7 @@ public sealed class WebView : Component
         Destroy(SceneObject);
     }
 
+    /// <summary>Takes a shown view off screen with its object.</summary>
     protected internal override void OnDestroy()
     {
         if (IsShown)
