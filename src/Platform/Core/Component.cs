@@ -126,7 +126,7 @@ public abstract class Component : EngineObject
     public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         SceneObject.SendMessage(methodName, argument, options);
 
-    /// <summary>Created: once, before the first <see cref="OnEnable"/>; the whole scene exists by then.</summary>
+    /// <summary>Created: once, before the first <see cref="OnEnable"/>; during a scene load, once the whole scene is built.</summary>
     protected internal virtual void Awake()
     {
     }

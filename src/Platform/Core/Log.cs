@@ -18,7 +18,9 @@ public static class Log
     private static bool inListener;
 
     /// <summary>Where messages are printed; the console by default, a buffer in tests.</summary>
+#pragma warning disable RS0030 // The log prints to the console unless told otherwise.
     public static TextWriter Output { get; set; } = Console.Out;
+#pragma warning restore RS0030
 
     /// <summary>The lowest level that is printed; every level still reaches the listener.</summary>
     public static LogLevel PrintLevel { get; set; } = LogLevel.Information;
@@ -113,7 +115,9 @@ public static class Log
 
         inListener = false;
 
+#pragma warning disable RS0030 // A reset prints to the console again.
         Output = Console.Out;
+#pragma warning restore RS0030
         PrintLevel = LogLevel.Information;
     }
 
