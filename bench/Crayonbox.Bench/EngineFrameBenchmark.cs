@@ -118,8 +118,8 @@ public class EngineFrameBenchmark
 
     private sealed class FrameCounter : Component
     {
-        private long frames;
+        public long Frames { get; private set; }
 
-        protected internal override void Update() => frames++;
+        protected internal override void Update() => Frames++;
     }
 }

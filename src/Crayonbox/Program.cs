@@ -36,7 +36,9 @@ internal static class Program
     /// <summary>Runs the app with a command line, as <c>Main</c> does; tests call it in-process.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Launcher.Run(App, args, stdout, stderr);
 
+#pragma warning disable RS0030 // The process entry point: the console becomes the host's stdout and stderr writers.
     private static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
 
     private static void AddDumpSections(DumpSections sections)
     {

@@ -33,10 +33,13 @@ public sealed class DesktopDevice
     /// <summary>The device installed on the current engine, or null.</summary>
     public static DesktopDevice? Current => Engine.Current.Services.Get<DesktopDevice>();
 
+    /// <summary>Where the phone's folders are on this desktop.</summary>
     public DeviceFolders Folders { get; }
 
+    /// <summary>What the device showed and did during the run.</summary>
     public DeviceRecord Record { get; }
 
+    /// <summary>The on-screen notices ("toasts").</summary>
     public NoticeBoard Notices { get; }
 
     /// <summary>What presents the app's web views.</summary>
@@ -51,10 +54,13 @@ public sealed class DesktopDevice
     /// <summary>The network behind the ad SDK's binding and the Huawei manager.</summary>
     public SimulatedAdNetwork AdNetwork { get; }
 
+    /// <summary>The splash-ad manager the app's Java calls reach.</summary>
     public SplashAdManager SplashAds { get; private set; } = null!;
 
+    /// <summary>The native (express) ad manager the app's Java calls reach.</summary>
     public NativeAdManager NativeAds { get; private set; } = null!;
 
+    /// <summary>The Huawei ad manager the app's Java calls reach.</summary>
     public HuaweiAdManager HuaweiAds { get; private set; } = null!;
 
     /// <summary>

@@ -71,8 +71,12 @@ public sealed partial class DeviceFolders
     /// <summary>The desktop folder standing for <see cref="AndroidPhotoFolder"/>.</summary>
     public string PhotoFolder => Path.Combine(PicturesFolder, "SaveImage");
 
+    /// <summary>
+    /// The desktop folder standing for the app's persistent data path (<see cref="AndroidPersistentDataPath"/>).
+    /// </summary>
     public string PersistentDataPath { get; }
 
+    /// <summary>The desktop folder standing for the app's own data path (<see cref="AndroidApplicationDataPath"/>).</summary>
     public string ApplicationDataPath { get; }
 
     /// <summary>The desktop path for an Android path, or null (with a warning) when it is refused.</summary>

@@ -16,13 +16,16 @@ public sealed class DeviceRecord
     /// <summary>The registered overlays that are shown now, in registration order.</summary>
     public IReadOnlyList<IDeviceOverlay> Overlays => Snapshot(overlays).Where(o => o.IsShown).ToList();
 
+    /// <summary>Every notice shown, in order.</summary>
     public IReadOnlyList<string> Notices => Snapshot(notices);
 
     /// <summary>Real paths of the files registered with the gallery, in order.</summary>
     public IReadOnlyList<string> SavedFiles => Snapshot(savedFiles);
 
+    /// <summary>Every intent the activity started, in order.</summary>
     public IReadOnlyList<IntentRecord> StartedIntents => Snapshot(startedIntents);
 
+    /// <summary>Every send intent handed to the share sheet, in order.</summary>
     public IReadOnlyList<ShareRecord> Shares => Snapshot(shares);
 
     /// <summary>Lists <paramref name="overlay"/> whenever it says it is shown, until it is removed.</summary>
@@ -38,6 +41,7 @@ public sealed class DeviceRecord
         }
     }
 
+    /// <summary>Stops listing <paramref name="overlay"/>; one that was never added is ignored.</summary>
     public void RemoveOverlay(IDeviceOverlay overlay)
     {
         lock (gate)
@@ -46,12 +50,16 @@ public sealed class DeviceRecord
         }
     }
 
+    /// <summary>Adds <paramref name="text"/> to <see cref="Notices"/>.</summary>
     public void RecordNotice(string text) => Add(notices, text);
 
+    /// <summary>Adds the real path of a file registered with the gallery to <see cref="SavedFiles"/>.</summary>
     public void RecordSavedFile(string realPath) => Add(savedFiles, realPath);
 
+    /// <summary>Adds <paramref name="intent"/> to <see cref="StartedIntents"/>.</summary>
     public void RecordStartedIntent(IntentRecord intent) => Add(startedIntents, intent);
 
+    /// <summary>Adds <paramref name="share"/> to <see cref="Shares"/>.</summary>
     public void RecordShare(ShareRecord share) => Add(shares, share);
 
     private void Add<T>(List<T> list, T item)

@@ -36,12 +36,16 @@ public sealed class NoticeBoard : IOverlayDrawer, IDeviceOverlay
     /// <summary>The text on screen now, or null.</summary>
     public string? CurrentText => Front()?.Text;
 
+    /// <inheritdoc/>
     public int OverlayOrder => Order;
 
+    /// <inheritdoc/>
     public string Kind => "notice";
 
+    /// <summary>True while a notice is up.</summary>
     public bool IsShown => Front() is not null;
 
+    /// <summary>The box of the notice up now (window pixels, origin top-left); empty when none is.</summary>
     public RectInt ScreenRect
     {
         get
@@ -58,6 +62,7 @@ public sealed class NoticeBoard : IOverlayDrawer, IDeviceOverlay
         }
     }
 
+    /// <summary>None: notices take no input.</summary>
     public IReadOnlyDictionary<string, Vector2> Buttons => ImmutableDictionary<string, Vector2>.Empty;
 
     private double Now => engine.Time.UnscaledTimeSinceStart;
@@ -73,6 +78,7 @@ public sealed class NoticeBoard : IOverlayDrawer, IDeviceOverlay
         }
     }
 
+    /// <inheritdoc/>
     public void DrawOverlay(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);

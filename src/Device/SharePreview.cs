@@ -44,7 +44,7 @@ internal static class SharePreview
     /// <summary>The file's bytes when its header says it is a PNG within the limits; otherwise null and the reason.</summary>
     internal static byte[]? Read(string realPath, out string? refused)
     {
-        using var stream = new FileStream(realPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var stream = File.OpenRead(realPath);
         if (stream.Length > MaxFileBytes)
         {
             refused = "the file is larger than " + MaxFileBytes + " bytes";

@@ -7,5 +7,6 @@ namespace Brightleaf.Device;
 /// </summary>
 public sealed record ShareRecord(string? Subject, string? Title, string? Text, string? Type, string? StreamUri, string? StreamPath)
 {
+    /// <summary>True when the intent attaches a stream (a picture), not text alone.</summary>
     public bool Stream => StreamUri is not null;
 }

@@ -62,10 +62,13 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
         Outside,
     }
 
+    /// <inheritdoc/>
     public int OverlayOrder => Order;
 
+    /// <inheritdoc/>
     public string Kind => "share-sheet";
 
+    /// <summary>True while a share is on the sheet.</summary>
     public bool IsShown => share is not null;
 
     /// <summary>The share on the sheet now, or null.</summary>
@@ -90,6 +93,7 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
         }
     }
 
+    /// <inheritdoc/>
     public IReadOnlyDictionary<string, Vector2> Buttons
     {
         get
@@ -153,6 +157,7 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
         }
     }
 
+    /// <inheritdoc/>
     public void DrawOverlay(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);

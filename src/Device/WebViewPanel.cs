@@ -18,6 +18,7 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
     /// <summary>Above the app's canvases and the splash, below the notices.</summary>
     public const int Order = 95_000;
 
+    /// <summary>The name of the close button in <see cref="Buttons"/>.</summary>
     public const string CloseButton = "close";
 
     private const string Opened = "This page opened in your browser.";
@@ -44,10 +45,13 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
         this.engine = engine;
     }
 
+    /// <inheritdoc/>
     public int OverlayOrder => Order;
 
+    /// <inheritdoc/>
     public string Kind => "web-view";
 
+    /// <summary>True while a web view is presented.</summary>
     public bool IsShown => Top is not null;
 
     /// <summary>The top view's frame, window pixels from the top-left.</summary>
@@ -60,6 +64,7 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
         }
     }
 
+    /// <summary>The close button of the top view, while one is shown.</summary>
     public IReadOnlyDictionary<string, Vector2> Buttons =>
         IsShown ? new Dictionary<string, Vector2> { [CloseButton] = CloseRect(Frame()).Center } : new Dictionary<string, Vector2>();
 
@@ -73,6 +78,8 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>The view goes on top of any others and the panel takes the pointer while it is up.</remarks>
     public void Present(WebView view)
     {
         ArgumentNullException.ThrowIfNull(view);
@@ -92,6 +99,8 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
         EventSystem.PointerCapture = capture;
     }
 
+    /// <inheritdoc/>
+    /// <remarks>The pointer goes back to the app once the last view is gone.</remarks>
     public void Dismiss(WebView view)
     {
         views.Remove(view);
@@ -101,6 +110,7 @@ public sealed class WebViewPanel : IOverlayDrawer, IDeviceOverlay, IWebViewHost
         }
     }
 
+    /// <inheritdoc/>
     public void DrawOverlay(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);

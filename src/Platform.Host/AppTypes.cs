@@ -27,11 +27,15 @@ public sealed class AppTypes
     /// <summary>The app's types, nested ones included, without compiler-generated or open generic ones.</summary>
     public IReadOnlyList<Type> All => all ??= [.. app.GetTypes().Where(IsAppType).OrderBy(Name, StringComparer.Ordinal)];
 
+    /// <summary>
+    /// True for a type of the app's own assembly that the dump lists (not compiler-generated, not open generic).
+    /// </summary>
     public bool IsApp(Type type) => type.Assembly == app && IsAppType(type);
 
     /// <summary>The name dumps use: nested types as Outer.Inner.</summary>
     public static string Name(Type type) => type.DeclaringType is null ? type.Name : Name(type.DeclaringType) + "." + type.Name;
 
+    /// <summary>True for members the compiler made (backing fields, closures, state machines), which dumps leave out.</summary>
     public static bool IsGenerated(MemberInfo member) =>
         member.Name.Contains('<', StringComparison.Ordinal) || member.IsDefined(typeof(CompilerGeneratedAttribute), false);
 

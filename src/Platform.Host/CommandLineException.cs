@@ -10,15 +10,18 @@ namespace Brightleaf.Platform.Host;
 /// </summary>
 public sealed class CommandLineException : Exception
 {
+    /// <summary>A refusal without a message.</summary>
     public CommandLineException()
     {
     }
 
+    /// <summary>A refusal with the one-line <paramref name="message"/> shown to the user.</summary>
     public CommandLineException(string message)
         : base(OneLine(message))
     {
     }
 
+    /// <summary>A refusal with the one-line <paramref name="message"/> shown to the user and its cause.</summary>
     public CommandLineException(string message, Exception innerException)
         : base(OneLine(message), innerException)
     {

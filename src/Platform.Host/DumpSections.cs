@@ -47,6 +47,9 @@ public sealed class DumpSections
 
     internal IReadOnlyList<IDeviceReporter> Reporters => reporters;
 
+    /// <summary>
+    /// A set with the built-in sections and probes only; <see cref="Current"/> creates the engine's set with it.
+    /// </summary>
     public static DumpSections CreateDefault()
     {
         var set = new DumpSections();
@@ -100,8 +103,10 @@ public sealed class DumpSections
         fieldSources.Add(new FieldSource(componentType, fields));
     }
 
+    /// <summary>Adds a probe after those already there; the first probe that answers wins.</summary>
     public void AddProbe(IScreenProbe probe) => probes.Add(probe ?? throw new ArgumentNullException(nameof(probe)));
 
+    /// <summary>Adds a stand-in that fills the dump's "device" section.</summary>
     public void AddDeviceReporter(IDeviceReporter reporter) => reporters.Add(reporter ?? throw new ArgumentNullException(nameof(reporter)));
 
     internal sealed record Section(Type ComponentType, string Key, Func<Component, object?> Build);

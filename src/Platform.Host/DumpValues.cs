@@ -28,6 +28,7 @@ public static class DumpValues
         return t.IsEnum || Simple.Contains(t);
     }
 
+    /// <summary>A colour as the dump writes it: [r, g, b, a], each 0 to 1.</summary>
     public static JsonArray Color(Color c) => [c.R, c.G, c.B, c.A];
 
     /// <summary>The JSON of <paramref name="value"/>; null stays JSON null.</summary>

@@ -26,6 +26,7 @@ public static class DumpWriter
         AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(json + "\n"));
     }
 
+    /// <summary>The dump of <paramref name="engine"/> as JSON, with its sections, probes and device reporters.</summary>
     public static JsonObject Build(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -11,12 +11,20 @@ namespace Brightleaf.Platform.Host;
 /// </summary>
 public static class Launcher
 {
+    /// <summary>Exit code of a run that ended normally.</summary>
     public const int Done = 0;
 
+    /// <summary>Exit code of a run the app ended with an exception.</summary>
     public const int Failed = 1;
 
+    /// <summary>Exit code of a refused command line or replay file.</summary>
     public const int BadCommandLine = 2;
 
+    /// <summary>
+    /// Runs <paramref name="app"/> as the command line <paramref name="args"/> asks: help goes to
+    /// <paramref name="stdout"/>, refusals and failures to <paramref name="stderr"/> as one line each.
+    /// </summary>
+    /// <returns><see cref="Done"/>, <see cref="Failed"/> or <see cref="BadCommandLine"/>.</returns>
     public static int Run(HostedApp app, IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         ArgumentNullException.ThrowIfNull(app);

@@ -14,6 +14,10 @@ public sealed class ReplayPlayer : IDisposable
     private readonly List<ReplayEvent> outputs = [];
     private int next;
 
+    /// <summary>
+    /// Hooks <paramref name="events"/> (in frame order) into the frames of <paramref name="engine"/> until
+    /// disposed.
+    /// </summary>
     public ReplayPlayer(Engine engine, IReadOnlyList<ReplayEvent> events)
     {
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
@@ -22,6 +26,7 @@ public sealed class ReplayPlayer : IDisposable
         engine.FrameRendered += OnFrameRendered;
     }
 
+    /// <summary>Unhooks the replay from the engine's frames; events not reached yet are dropped.</summary>
     public void Dispose()
     {
         engine.FrameStarting -= OnFrameStarting;

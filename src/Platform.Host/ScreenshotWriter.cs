@@ -7,6 +7,10 @@ namespace Brightleaf.Platform.Host;
 /// <summary>Writes the frame just drawn as PNG; call it while the frame can still be read back.</summary>
 public static class ScreenshotWriter
 {
+    /// <summary>
+    /// Writes the frame just drawn to <paramref name="path"/>, replacing it atomically; fails without pixels
+    /// (headless).
+    /// </summary>
     public static void Write(Engine engine, string path)
     {
         ArgumentNullException.ThrowIfNull(engine);

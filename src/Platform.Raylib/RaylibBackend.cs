@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IBackend
     private int targetFrameRate;
     private bool cursorHidden;
 
+    /// <summary>Opens a resizable window of <paramref name="width"/> by <paramref name="height"/> pixels without vsync.</summary>
     public RaylibBackend(int width, int height, string title)
         : this(width, height, title, vsync: false)
     {
@@ -91,15 +92,20 @@ public sealed class RaylibBackend : IBackend
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <inheritdoc/>
     public bool HasPixels => true;
 
+    /// <inheritdoc/>
+    /// <remarks>Follows the window when the user resizes it; read at each <see cref="PollEvents"/>.</remarks>
     public int Width { get; private set; }
 
+    /// <inheritdoc/>
+    /// <remarks>Follows the window when the user resizes it; read at each <see cref="PollEvents"/>.</remarks>
     public int Height { get; private set; }
 
+    /// <inheritdoc/>
     public bool CloseRequested => !disposed && Rl.WindowShouldClose();
 
-    /// <summary>
     /// <summary>The device copies of textures (tests sweep it directly).</summary>
     internal TextureCache Textures => graphics.Textures;
 
@@ -109,6 +115,8 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public bool DeviceInput { get; set; } = true;
 
+    /// <inheritdoc/>
+    /// <remarks>Mouse and keyboard are read only while <see cref="DeviceInput"/> is on; positions are scaled to the drawable size.</remarks>
     public void PollEvents(InputSystem input)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -128,6 +136,7 @@ public sealed class RaylibBackend : IBackend
         this.input.Poll(input, scale);
     }
 
+    /// <inheritdoc/>
     public void Render(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -147,6 +156,8 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>Rows top to bottom, straight alpha; null outside a frame.</remarks>
     public RgbaImage? ReadScreen()
     {
         if (!drawing)
@@ -187,6 +198,7 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <inheritdoc/>
     public void Present()
     {
         if (drawing)
@@ -196,6 +208,10 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>
+    /// Ends a frame still open and closes the window with the textures and fonts it holds; a second call does
+    /// nothing.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Crayonbox.Utility;
@@ -120,6 +121,7 @@ public class AdsManager : Component
     }
 
     /// <summary>Loads the next interstitial on the network the date gate chooses; <paramref name="id"/> is not used.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The id is the caller's; the network is chosen by the date gate.")]
     public virtual void ReqAdmobInterstitial(string id)
     {
         if (PangolinAd.canShowAd())
@@ -139,6 +141,7 @@ public class AdsManager : Component
     public void ReqAdmobInterstitial() => ReqAdmobInterstitial(string.Empty);
 
     /// <summary>Shows the loaded interstitial on the network the date gate chooses, and loads the next one <see cref="RELOAD_DELAY"/> seconds later.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The id is the caller's; the network is chosen by the date gate.")]
     public void ShowAdmobInterstitial(string id)
     {
         if (PangolinAd.canShowAd())
@@ -153,6 +156,7 @@ public class AdsManager : Component
         Invoke(nameof(ReqAdmobInterstitial), RELOAD_DELAY);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The network this event is for is not in the table; it does nothing with it.")]
     public virtual void XiaoMiAdvertisment(AdPackage.AdEvent adEvent)
     {
     }
@@ -185,10 +189,12 @@ public class AdsManager : Component
         Destroy(SceneObject);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The network this event is for is not in the table; it does nothing with it.")]
     private void AdMobAdvertisment(AdPackage.AdEvent adEvent)
     {
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The network this event is for is not in the table; it does nothing with it.")]
     private void ChartBoostAdvertisment(AdPackage.AdEvent adEvent)
     {
     }

@@ -22,9 +22,9 @@ public class VungleEngine : Component
     public string place_win_rew = string.Empty;
 
     // The network would set these once it started; it is not connected, so nothing reads them yet.
-#pragma warning disable CS0169, CS0414
+#pragma warning disable CS0169, CS0414, IDE0051, IDE0052
     private string appID = string.Empty;
 
     private bool adInited;
-#pragma warning restore CS0169, CS0414
+#pragma warning restore CS0169, CS0414, IDE0051, IDE0052
 }

@@ -58,7 +58,7 @@ public static class HomeSceneBuilder
 
     private const float LinkGap = 10;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene _)
     {
         SceneCameras.CreateMain();
         new SceneObject("EventSystem").AddComponent<EventSystem>();

@@ -20,7 +20,7 @@ public static class LaunchScene
     /// <summary>Logo height in texture pixels; at 100 pixels a unit it is 7.5 world units high.</summary>
     private const int LogoPixels = 750;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene _)
     {
         SceneCameras.CreateMain();
         new SceneObject("InitControl").AddComponent<InitControl>();

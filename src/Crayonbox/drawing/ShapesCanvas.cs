@@ -1,5 +1,4 @@
 using Brightleaf.Platform.Core;
-using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Logic;

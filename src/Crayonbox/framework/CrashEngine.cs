@@ -168,7 +168,9 @@ public class CrashEngine : Component
         try
         {
             // Shared so that the engine of a reloaded hub can start its file while the old one is still closing.
+#pragma warning disable RS0030 // The crash log streams each record as it comes; a whole-file write would lose the last ones.
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+#pragma warning restore RS0030
             return new StreamWriter(stream, FileEncoding) { AutoFlush = true, NewLine = "\n" };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Services;
 
@@ -46,10 +47,12 @@ public class GameCenter : Component
         }
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "No game service is connected on this platform; the call is accepted and dropped.")]
     public void ReportScore(string leaderboardId, long score)
     {
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "No game service is connected on this platform; the call is accepted and dropped.")]
     public void GetAchievement(string achievementID, double progress)
     {
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Core;
 
 /// <summary>
@@ -32,14 +33,17 @@ public class UmengEngine : Component
         Received.Add(ev + "{" + string.Join(",", attri.Select(a => a.Key + "=" + a.Value)) + "}");
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Level events are not reported; the call is accepted and dropped.")]
     public void StartLv(string lv)
     {
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Level events are not reported; the call is accepted and dropped.")]
     public void FinishLv(string lv)
     {
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Level events are not reported; the call is accepted and dropped.")]
     public void FailedLv(string lv)
     {
     }

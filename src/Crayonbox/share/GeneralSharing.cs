@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
@@ -28,6 +29,7 @@ public class GeneralSharing : Component
 
     public void OniOSMediaSharingClick() => Log.Info("Media Share");
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The iOS share sheet does not exist on this platform.")]
     public void OniOSTextSharingClick(string shareMessage)
     {
     }

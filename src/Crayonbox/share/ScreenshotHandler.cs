@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Storage;
 
@@ -32,6 +33,7 @@ public class ScreenshotHandler : Component
     }
 
     /// <summary>A frame routine: waits one frame, then raises <see cref="ScreenshotFinishedSaving"/> when <paramref name="callback"/> is set.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The picture is written by the photo-folder manager; the names stay for its callers.")]
     public static IEnumerator Save(string fileName, string albumName, bool callback)
     {
         yield return null;

@@ -20,12 +20,16 @@ public abstract class AdOverlay : IOverlayDrawer, IDeviceOverlay
         Screen = screen;
     }
 
+    /// <inheritdoc/>
     public abstract string Kind { get; }
 
+    /// <inheritdoc/>
     public abstract int OverlayOrder { get; }
 
+    /// <summary>True from <see cref="Open"/> until it is closed.</summary>
     public bool IsShown { get; private set; }
 
+    /// <summary>The ad's area, in window pixels with the origin top-left, for the window's size now.</summary>
     public RectInt ScreenRect
     {
         get
@@ -83,6 +87,7 @@ public abstract class AdOverlay : IOverlayDrawer, IDeviceOverlay
         }
     }
 
+    /// <summary>Draws the ad and its "Ad" badge while it is shown; nothing once it is closed.</summary>
     public void DrawOverlay(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);

@@ -30,6 +30,7 @@ public sealed class AdScreen
         engine.FrameStarting += onFrame;
     }
 
+    /// <summary>The engine whose frames the ads run on and whose window they cover.</summary>
     public Engine Engine { get; }
 
     /// <summary>The ads on screen now, in the order they opened.</summary>

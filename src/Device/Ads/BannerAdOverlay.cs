@@ -37,8 +37,10 @@ public sealed class BannerAdOverlay : AdOverlay
         this.callbacks = callbacks;
     }
 
+    /// <inheritdoc/>
     public override string Kind => "banner-ad";
 
+    /// <inheritdoc/>
     public override int OverlayOrder => Order;
 
     /// <summary>Which of the placeholder creatives shows now: one more each carousel interval.</summary>

@@ -16,8 +16,10 @@ public sealed class SimulatedAd : NetworkAd
     /// <summary>Index of its placeholder creative.</summary>
     public int Creative { get; }
 
+    /// <summary>The reward its slot names, reported when a reward video is watched to the end.</summary>
     public string RewardName { get; }
 
+    /// <summary>How much of <see cref="RewardName"/> the slot grants.</summary>
     public int RewardAmount { get; }
 
     /// <summary>True once its video has been put on screen: a video plays once.</summary>

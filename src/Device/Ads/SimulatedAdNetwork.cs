@@ -13,18 +13,25 @@ namespace Brightleaf.Device.Ads;
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
+    /// <summary>Seconds of engine time (unscaled) between a load and its answer.</summary>
     public const double AnswerSeconds = 0.4;
 
+    /// <summary>Seconds of engine time (unscaled) between a video's load and its "cached" report.</summary>
     public const double CacheSeconds = 0.8;
 
+    /// <summary>Length in seconds of a full-screen (interstitial) video.</summary>
     public const float InterstitialSeconds = 5f;
 
+    /// <summary>Length in seconds of a reward video; it must play to its end for the reward.</summary>
     public const float RewardSeconds = 6f;
 
+    /// <summary>The error code of a load answered without ads (<see cref="AdFill.NoFill"/>).</summary>
     public const int NoFillCode = 20001;
 
+    /// <summary>The error message of a load answered without ads.</summary>
     public const string NoFillMessage = "no ad to show";
 
+    /// <summary>The error code of a load whose slot's code id is not a nine-digit id.</summary>
     public const int BadSlotCode = 40006;
 
     private const int KeptLoads = 256;
@@ -43,6 +50,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         screen.Engine.FrameStarting += onFrame;
     }
 
+    /// <summary>How the next loads are answered; a load already asked for keeps the answer of its time.</summary>
     public AdFill Fill { get; set; }
 
     /// <summary>How often the app asked for the network's permissions.</summary>
@@ -53,8 +61,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     private double Now => screen.Engine.Time.UnscaledTimeSinceStart;
 
+    /// <inheritdoc/>
     public void RequestPermissions() => PermissionRequests++;
 
+    /// <inheritdoc/>
+    /// <remarks>Answered <see cref="AnswerSeconds"/> later at the start of a frame; never, while <see cref="Fill"/> is off.</remarks>
     public void Load(AdKind kind, AdSlot slot, IAdAnswer answer)
     {
         ArgumentNullException.ThrowIfNull(slot);
@@ -74,6 +85,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         At(AnswerSeconds, () => Answer(kind, slot, answer, fill));
     }
 
+    /// <inheritdoc/>
+    /// <remarks>A video plays once; showing it again reports a video error. Ads of other kinds are refused with a warning.</remarks>
     public void Show(NetworkAd ad)
     {
         if (ad is not SimulatedAd simulated || simulated.Kind is not (AdKind.RewardVideo or AdKind.FullScreenVideo))

@@ -31,8 +31,10 @@ public sealed class SplashAdOverlay : AdOverlay
         this.callbacks = callbacks;
     }
 
+    /// <inheritdoc/>
     public override string Kind => "splash-ad";
 
+    /// <inheritdoc/>
     public override int OverlayOrder => Order;
 
     /// <summary>Whole seconds left on the skip button.</summary>

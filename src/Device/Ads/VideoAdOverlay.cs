@@ -34,8 +34,10 @@ public sealed class VideoAdOverlay : AdOverlay
         this.callbacks = callbacks;
     }
 
+    /// <inheritdoc/>
     public override string Kind => reward ? "reward-ad" : "interstitial-ad";
 
+    /// <inheritdoc/>
     public override int OverlayOrder => Order;
 
     /// <summary>True once the video has played to its end.</summary>

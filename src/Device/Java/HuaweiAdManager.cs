@@ -13,8 +13,10 @@ namespace Brightleaf.Device.Java;
 /// </summary>
 public sealed class HuaweiAdManager : JavaInstance
 {
+    /// <summary>The Java class name the app asks the registry for.</summary>
     public const string JavaName = "com.vorn.lib.HuaweiAdManager";
 
+    /// <summary>The Java listener interface the app's proxy implements.</summary>
     public const string ListenerInterface = "com.vorn.lib.HuaweiAdListener";
 
     private const int MaxSlotIdLength = 32;
@@ -74,6 +76,7 @@ public sealed class HuaweiAdManager : JavaInstance
         });
     }
 
+    /// <summary>True once the app called <c>init(activity)</c>; every other call before it fails as on the phone.</summary>
     public bool Initialised { get; private set; }
 
     /// <summary>A reward ad is loaded and not yet shown.</summary>

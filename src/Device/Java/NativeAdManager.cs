@@ -14,6 +14,7 @@ namespace Brightleaf.Device.Java;
 /// </summary>
 public sealed class NativeAdManager : JavaInstance
 {
+    /// <summary>The Java class name the app asks the registry for.</summary>
     public const string JavaName = ExpressAdDisplay.NativeManagerClass;
 
     private readonly AdScreen screen;

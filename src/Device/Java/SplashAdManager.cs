@@ -12,6 +12,7 @@ namespace Brightleaf.Device.Java;
 /// </summary>
 public sealed class SplashAdManager : JavaInstance
 {
+    /// <summary>The Java class name the app asks the registry for.</summary>
     public const string JavaName = "com.bytedance.android.SplashAdManager";
 
     private readonly AdScreen screen;

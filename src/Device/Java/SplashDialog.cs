@@ -51,15 +51,19 @@ public sealed class SplashDialog : IOverlayDrawer, IDeviceOverlay
         this.record = record;
     }
 
+    /// <inheritdoc/>
     public int OverlayOrder => Order;
 
+    /// <inheritdoc/>
     public string Kind => "splash";
 
     /// <summary>True from <see cref="Show"/> until its time is up or its scene is left.</summary>
     public bool IsShown => open && !IsOver();
 
+    /// <summary>The whole window: the splash covers it.</summary>
     public RectInt ScreenRect => new(0, 0, engine.Backend.Width, engine.Backend.Height);
 
+    /// <summary>None: the splash has no buttons and goes by itself.</summary>
     public IReadOnlyDictionary<string, Vector2> Buttons => ImmutableDictionary<string, Vector2>.Empty;
 
     /// <summary>Shows the splash over the scene that is active now (again from the start if it is up).</summary>
@@ -90,6 +94,7 @@ public sealed class SplashDialog : IOverlayDrawer, IDeviceOverlay
         EventSystem.PointerCapture = capture;
     }
 
+    /// <inheritdoc/>
     public void DrawOverlay(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);

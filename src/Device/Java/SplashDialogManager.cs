@@ -11,6 +11,7 @@ namespace Brightleaf.Device.Java;
 /// </summary>
 public sealed class SplashDialogManager : JavaInstance
 {
+    /// <summary>The Java class name the app asks the registry for.</summary>
     public const string JavaName = "com.bytedance.android.SplashDialogManager";
 
     private SplashDialogManager(DeviceRecord record)
@@ -46,6 +47,10 @@ public sealed class SplashDialogManager : JavaInstance
             ? new AndroidJavaClass(JavaName).CallStatic<AndroidJavaObject>("getManager").Instance as SplashDialogManager
             : null;
 
+    /// <summary>
+    /// Defines the Java class in <paramref name="registry"/> with the one manager its <c>getManager()</c> hands
+    /// out; its dialog reports to <paramref name="record"/>.
+    /// </summary>
     public static SplashDialogManager Register(JavaRegistry registry, DeviceRecord record)
     {
         ArgumentNullException.ThrowIfNull(registry);

@@ -32,12 +32,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
     }
 
+    /// <inheritdoc/>
     public bool IsReady { get; private set; }
 
+    /// <summary>What the device was asked to play, heard or not.</summary>
     public AudioPlayLog Log { get; } = new();
 
+    /// <inheritdoc/>
     public IReadOnlyList<PlayedSound> Played => Log.Records;
 
+    /// <inheritdoc/>
     public unsafe SoundHandle LoadSound(ReadOnlySpan<byte> wav, string name)
     {
         var handle = new SoundHandle(++nextId, name);
@@ -71,6 +75,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return handle;
     }
 
+    /// <inheritdoc/>
     public VoiceHandle Play(SoundHandle sound, float volume, bool loop)
     {
         Log.Record(sound.Name, volume, loop);
@@ -93,6 +98,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return voice;
     }
 
+    /// <inheritdoc/>
     public void Rewind(VoiceHandle voice)
     {
         if (voices.TryGetValue(voice.Id, out var alias))
@@ -102,6 +108,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Stop(VoiceHandle voice)
     {
         looping.Remove(voice.Id);
@@ -112,6 +119,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void SetVolume(VoiceHandle voice, float volume)
     {
         if (voices.TryGetValue(voice.Id, out var alias))

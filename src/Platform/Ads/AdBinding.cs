@@ -28,6 +28,10 @@ public sealed class AdBinding
     /// <summary>Callbacks waiting for the next frame.</summary>
     public int Pending => callbacks.Count;
 
+    /// <summary>
+    /// The binding of <paramref name="engine"/>, created on first use; it runs its callbacks at the start of that
+    /// engine's frames.
+    /// </summary>
     public static AdBinding Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

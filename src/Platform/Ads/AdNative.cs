@@ -13,12 +13,14 @@ public sealed class AdNative
         this.binding = binding;
     }
 
+    /// <summary>Loads a splash ad; <paramref name="listener"/> hears the answer on the main thread.</summary>
     public void LoadSplashAd(AdSlot slot, ISplashAdListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         Load(AdKind.Splash, slot, new LoadAnswer(binding, listener.OnError, ads => listener.OnSplashAdLoad(ads.Count > 0 ? new SplashAd(binding, ads[0]) : null)));
     }
 
+    /// <summary>Loads native ads; <paramref name="listener"/> hears the answer on the main thread.</summary>
     public void LoadNativeAd(AdSlot slot, INativeAdListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -26,6 +28,10 @@ public sealed class AdNative
             listener.OnNativeAdLoad(new Android.AndroidJavaObject(new JavaList(ads)), ads.Count > 0 ? new NativeAd(binding, ads[0]) : null)));
     }
 
+    /// <summary>
+    /// Loads a reward video; <paramref name="listener"/> hears the ad, then that its video is cached, on the main
+    /// thread.
+    /// </summary>
     public void LoadRewardVideoAd(AdSlot slot, IRewardVideoAdListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -42,6 +48,10 @@ public sealed class AdNative
             listener.OnRewardVideoCached));
     }
 
+    /// <summary>
+    /// Loads a full-screen video; <paramref name="listener"/> hears the ad, then that its video is cached, on the
+    /// main thread.
+    /// </summary>
     public void LoadFullScreenVideoAd(AdSlot slot, IFullScreenVideoAdListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -58,10 +68,13 @@ public sealed class AdNative
             listener.OnFullScreenVideoCached));
     }
 
+    /// <summary>Loads express banners; <paramref name="listener"/> hears the answer on the main thread.</summary>
     public void LoadExpressBannerAd(AdSlot slot, IExpressAdListener listener) => LoadExpress(AdKind.ExpressBanner, slot, listener);
 
+    /// <summary>Loads express interstitials; <paramref name="listener"/> hears the answer on the main thread.</summary>
     public void LoadExpressInterstitialAd(AdSlot slot, IExpressAdListener listener) => LoadExpress(AdKind.ExpressInterstitial, slot, listener);
 
+    /// <summary>Loads express feed ads; <paramref name="listener"/> hears the answer on the main thread.</summary>
     public void LoadNativeExpressAd(AdSlot slot, IExpressAdListener listener) => LoadExpress(AdKind.NativeExpress, slot, listener);
 
     private void LoadExpress(AdKind kind, AdSlot slot, IExpressAdListener listener)

@@ -31,6 +31,7 @@ public sealed class AdSlot
     /// <summary>The slot id of the ad account, or empty when none was set.</summary>
     public string CodeId { get; }
 
+    /// <summary>Whether the ad may open deep links into other apps.</summary>
     public bool SupportDeepLink { get; }
 
     /// <summary>Image size in whole pixels (width, height), or null.</summary>
@@ -39,16 +40,22 @@ public sealed class AdSlot
     /// <summary>Size of an express ad's view (width, height), or null.</summary>
     public Vector2? ExpressViewAcceptedSize { get; }
 
+    /// <summary>The reward a reward video grants, or empty.</summary>
     public string RewardName { get; }
 
+    /// <summary>How much of <see cref="RewardName"/> a reward video grants.</summary>
     public int RewardAmount { get; }
 
+    /// <summary>The user id passed to the network for reward verification, or empty.</summary>
     public string UserId { get; }
 
+    /// <summary>Extra data passed through to the network's reward verification, or empty.</summary>
     public string MediaExtra { get; }
 
+    /// <summary>The screen orientation the ad is for; vertical unless set.</summary>
     public AdOrientation Orientation { get; }
 
+    /// <summary>How a native ad is to be rendered, or null.</summary>
     public NativeAdType? NativeAdType { get; }
 
     /// <summary>How many ads the request asks for: 1 unless set, never more than <see cref="MaxAdCount"/>.</summary>

@@ -33,6 +33,7 @@ public sealed class AdSlotBuilder
 
     internal IReadOnlyList<AdSlotSetting> Settings => settings;
 
+    /// <summary>Sets the slot id of the ad account; it must not be empty.</summary>
     public AdSlotBuilder SetCodeId(string codeId)
     {
         ArgumentException.ThrowIfNullOrEmpty(codeId);
@@ -40,12 +41,14 @@ public sealed class AdSlotBuilder
         return Record("CodeId", codeId);
     }
 
+    /// <summary>Sets whether the ad may open deep links into other apps.</summary>
     public AdSlotBuilder SetSupportDeepLink(bool support)
     {
         SupportDeepLink = support;
         return Record("SupportDeepLink", support ? "True" : "False");
     }
 
+    /// <summary>Sets the image size in whole pixels; neither side may be negative or above 10,000.</summary>
     public AdSlotBuilder SetImageAcceptedSize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
@@ -56,6 +59,7 @@ public sealed class AdSlotBuilder
         return Record("ImageAcceptedSize", Text(width) + "x" + Text(height));
     }
 
+    /// <summary>Sets the size of an express ad's view; both sides finite, not negative, at most 10,000.</summary>
     public AdSlotBuilder SetExpressViewAcceptedSize(float width, float height)
     {
         if (!float.IsFinite(width) || !float.IsFinite(height) || width < 0 || height < 0 || width > MaxSide || height > MaxSide)
@@ -67,6 +71,7 @@ public sealed class AdSlotBuilder
         return Record("ExpressViewAcceptedSize", Text(width) + "x" + Text(height));
     }
 
+    /// <summary>Sets the reward a reward video grants.</summary>
     public AdSlotBuilder SetRewardName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -74,6 +79,7 @@ public sealed class AdSlotBuilder
         return Record("RewardName", name);
     }
 
+    /// <summary>Sets how much of the reward a reward video grants; not negative.</summary>
     public AdSlotBuilder SetRewardAmount(int amount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
@@ -81,6 +87,7 @@ public sealed class AdSlotBuilder
         return Record("RewardAmount", Text(amount));
     }
 
+    /// <summary>Sets the user id passed to the network for reward verification.</summary>
     public AdSlotBuilder SetUserID(string userId)
     {
         ArgumentNullException.ThrowIfNull(userId);
@@ -88,6 +95,7 @@ public sealed class AdSlotBuilder
         return Record("UserID", userId);
     }
 
+    /// <summary>Sets extra data passed through to the network's reward verification.</summary>
     public AdSlotBuilder SetMediaExtra(string extra)
     {
         ArgumentNullException.ThrowIfNull(extra);
@@ -95,18 +103,21 @@ public sealed class AdSlotBuilder
         return Record("MediaExtra", extra);
     }
 
+    /// <summary>Sets the screen orientation the ad is for.</summary>
     public AdSlotBuilder SetOrientation(AdOrientation orientation)
     {
         Orientation = orientation;
         return Record("Orientation", orientation.ToString());
     }
 
+    /// <summary>Sets how a native ad is to be rendered.</summary>
     public AdSlotBuilder SetNativeAdType(NativeAdType type)
     {
         NativeAdType = type;
         return Record("NativeAdType", type.ToString());
     }
 
+    /// <summary>Sets how many ads the request asks for, 1 to <see cref="AdSlot.MaxAdCount"/>.</summary>
     public AdSlotBuilder SetAdCount(int count)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
@@ -115,6 +126,7 @@ public sealed class AdSlotBuilder
         return Record("AdCount", Text(count));
     }
 
+    /// <summary>The slot with what was set so far; the builder may go on and build others.</summary>
     public AdSlot Build() => new(this);
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -20,6 +20,10 @@ public sealed class ExpressAd : LoadedAd
         Peer.SlideIntervalMilliseconds = milliseconds;
     }
 
+    /// <summary>
+    /// Sets the listener that hears what the network reports on the ad (show, click, close, render); null stops
+    /// it.
+    /// </summary>
     public void SetExpressInteractionListener(IExpressAdInteractionListener interactionListener) => listener = interactionListener;
 
     private protected override void OnEvent(AdEvent e)

@@ -10,6 +10,7 @@ namespace Brightleaf.Platform.Ads;
 /// </summary>
 public static class ExpressAdDisplay
 {
+    /// <summary>The Java class of the app's native ad manager.</summary>
     public const string NativeManagerClass = "com.bytedance.android.NativeAdManager";
 
     /// <summary>The Java interface of the interaction callback: onAdClicked(), onAdShow(), onAdClose(), onRenderSuccess(float, float), onRenderFail(int, String).</summary>
@@ -18,18 +19,21 @@ public static class ExpressAdDisplay
     /// <summary>The Java interface of the dislike callback: onSelected(int, String), onCancel(), onRefuse().</summary>
     public const string DislikeCallbackInterface = "com.brightleaf.ads.DislikeCallback";
 
+    /// <summary>Shows <paramref name="ad"/> as a banner over <paramref name="activity"/>, with a dislike choice.</summary>
     public static void ShowExpressBannerAd(AndroidJavaObject activity, ExpressAd ad, IExpressAdInteractionListener interaction, IDislikeInteractionListener dislike)
     {
         ArgumentNullException.ThrowIfNull(ad);
         Manager().Call("showExpressBannerAd", activity, ad.JavaObject, Interaction(ad, interaction), Dislike(dislike));
     }
 
+    /// <summary>Shows <paramref name="ad"/> as an interstitial over <paramref name="activity"/>.</summary>
     public static void ShowExpressInterstitialAd(AndroidJavaObject activity, ExpressAd ad, IExpressAdInteractionListener interaction)
     {
         ArgumentNullException.ThrowIfNull(ad);
         Manager().Call("showExpressIntersititalAd", activity, ad.JavaObject, Interaction(ad, interaction));
     }
 
+    /// <summary>Shows <paramref name="ad"/> as a feed ad over <paramref name="activity"/>, with a dislike choice.</summary>
     public static void ShowExpressFeedAd(AndroidJavaObject activity, ExpressAd ad, IExpressAdInteractionListener interaction, IDislikeInteractionListener dislike)
     {
         ArgumentNullException.ThrowIfNull(ad);

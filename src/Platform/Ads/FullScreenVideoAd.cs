@@ -13,6 +13,7 @@ public sealed class FullScreenVideoAd : LoadedAd
     /// <summary>False when the ad arrives; set by the app when the network reports the video cached.</summary>
     public bool IsDownloaded { get; set; }
 
+    /// <summary>Sets the listener that hears what happens while the video plays.</summary>
     public void SetFullScreenVideoAdInteractionListener(IFullScreenVideoAdInteractionListener interactionListener) => listener = interactionListener;
 
     /// <summary>Plays the video over the app.</summary>

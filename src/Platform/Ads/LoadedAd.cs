@@ -28,6 +28,7 @@ public abstract class LoadedAd
 
     private protected AdBinding Binding { get; }
 
+    /// <summary>Sets the listener that hears the progress of the app download the ad starts.</summary>
     public void SetDownloadListener(IAppDownloadListener listener) => downloadListener = listener;
 
     internal void Deliver(AdEvent e)

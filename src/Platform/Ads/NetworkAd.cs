@@ -20,6 +20,10 @@ public class NetworkAd : JavaInstance
     private volatile LoadedAd? owner;
     private int slideIntervalMilliseconds;
 
+    /// <summary>
+    /// An ad whose Java object is of class <paramref name="className"/>, reacting to a click as
+    /// <paramref name="interactionType"/> says.
+    /// </summary>
     public NetworkAd(string className, AdKind kind, int interactionType = InteractionBrowser)
         : base(className)
     {
@@ -27,6 +31,7 @@ public class NetworkAd : JavaInstance
         InteractionType = interactionType;
     }
 
+    /// <summary>What kind of load the ad answered.</summary>
     public AdKind Kind { get; }
 
     /// <summary>How the ad reacts to a click (<see cref="InteractionBrowser"/>, <see cref="InteractionDownload"/> …).</summary>

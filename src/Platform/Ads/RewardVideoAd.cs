@@ -13,6 +13,9 @@ public sealed class RewardVideoAd : LoadedAd
     /// <summary>False when the ad arrives; set by the app when the network reports the video cached.</summary>
     public bool IsDownloaded { get; set; }
 
+    /// <summary>
+    /// Sets the listener that hears what happens while the video plays and the reward's verdict.
+    /// </summary>
     public void SetRewardAdInteractionListener(IRewardAdInteractionListener interactionListener) => listener = interactionListener;
 
     /// <summary>Plays the video over the app.</summary>

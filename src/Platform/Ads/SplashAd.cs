@@ -10,6 +10,7 @@ public sealed class SplashAd : LoadedAd
     {
     }
 
+    /// <summary>Sets the listener that hears what happens to the ad on screen.</summary>
     public void SetSplashInteractionListener(ISplashAdInteractionListener interactionListener) => listener = interactionListener;
 
     /// <summary>How the ad reacts to a click: <see cref="NetworkAd.InteractionDownload"/> for an app download.</summary>

@@ -6,15 +6,18 @@ namespace Brightleaf.Platform.Android;
 /// </summary>
 public sealed class AndroidJavaException : Exception
 {
+    /// <summary>A Java exception without a message.</summary>
     public AndroidJavaException()
     {
     }
 
+    /// <summary>A Java exception with its Java-style <paramref name="message"/>.</summary>
     public AndroidJavaException(string message)
         : base(message)
     {
     }
 
+    /// <summary>A Java exception with its Java-style <paramref name="message"/> and the app-side cause.</summary>
     public AndroidJavaException(string message, Exception innerException)
         : base(message, innerException)
     {

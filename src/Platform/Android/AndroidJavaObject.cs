@@ -21,6 +21,7 @@ public sealed class AndroidJavaObject
     /// <summary>The Java-side object this handle stands for.</summary>
     public JavaInstance Instance { get; }
 
+    /// <summary>The fully qualified Java name of the object's class.</summary>
     public string ClassName => Instance.ClassName;
 
     /// <summary>Calls an instance method with the arguments in order, ignoring any result.</summary>
@@ -30,9 +31,12 @@ public sealed class AndroidJavaObject
     public T Call<T>(string methodName, params object?[]? args) =>
         JavaValues.FromJava<T>(Instance.Invoke(methodName, args), $"method {ClassName}.{methodName}");
 
+    /// <summary>Reads an instance field; a Java object value comes back as a new handle.</summary>
     public T Get<T>(string fieldName) => JavaValues.FromJava<T>(Instance.GetField(fieldName), $"field {ClassName}.{fieldName}");
 
+    /// <summary>Writes an instance field; the field must have been declared.</summary>
     public void Set<T>(string fieldName, T value) => Instance.SetField(fieldName, value);
 
+    /// <summary>The Java object's text, "class@hash".</summary>
     public override string ToString() => Instance.ToString();
 }

@@ -15,6 +15,7 @@ public abstract class AndroidJavaProxy
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type Type, string Name, int Count), MethodInfo?> Methods = new();
 
+    /// <summary>A proxy for the Java interface <paramref name="interfaceName"/> (fully qualified).</summary>
     protected AndroidJavaProxy(string interfaceName)
     {
         ArgumentException.ThrowIfNullOrEmpty(interfaceName);

@@ -10,12 +10,14 @@ public class JavaInstance
     private readonly JavaFieldTable fields = new();
     private readonly JavaMethodTable methods = new();
 
+    /// <summary>An object of the Java class <paramref name="className"/> with no fields or methods yet.</summary>
     public JavaInstance(string className)
     {
         ArgumentException.ThrowIfNullOrEmpty(className);
         ClassName = className;
     }
 
+    /// <summary>The fully qualified Java name of the object's class.</summary>
     public string ClassName { get; }
 
     /// <summary>Declares an instance method taking exactly <paramref name="parameterCount"/> arguments (-1: any number).</summary>
@@ -40,10 +42,13 @@ public class JavaInstance
         return JavaValues.Run(body, javaArgs, $"{ClassName}.{method}");
     }
 
+    /// <summary>Reads a declared instance field; an undeclared one raises <see cref="AndroidJavaException"/>.</summary>
     public object? GetField(string name) => fields.Get(name, "field", Owner);
 
+    /// <summary>Writes a declared instance field; an undeclared one raises <see cref="AndroidJavaException"/>.</summary>
     public void SetField(string name, object? value) => fields.Set(name, JavaValues.ToJava(value), "field", Owner);
 
+    /// <summary>"class@hash", as Java prints an object.</summary>
     public override string ToString() => ClassName + "@" + GetHashCode().ToString("x", System.Globalization.CultureInfo.InvariantCulture);
 
     private string Owner => "class " + ClassName;

@@ -30,6 +30,7 @@ public sealed class JavaRegistry
         }
     }
 
+    /// <summary>The class named <paramref name="name"/>, or null when none is registered.</summary>
     public JavaClass? FindClass(string name)
     {
         lock (gate)

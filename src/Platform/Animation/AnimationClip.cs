@@ -11,24 +11,29 @@ namespace Brightleaf.Platform.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
+    /// <summary>An empty clip named <paramref name="name"/>; add keys to its tracks.</summary>
     public AnimationClip(string name, AnimationWrapMode wrapMode = AnimationWrapMode.Hold)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));
         WrapMode = wrapMode;
     }
 
+    /// <summary>The clip's name, as dumps and warnings show it.</summary>
     public string Name { get; }
 
+    /// <summary>What the clip shows after its last key: held or played again.</summary>
     public AnimationWrapMode WrapMode { get; set; }
 
     /// <summary>Which fadeables the <see cref="Alpha"/> track drives.</summary>
     public FadeScope FadeScope { get; set; } = FadeScope.Hierarchy;
 
+    /// <summary>Local scale (x, y, z in the key's first three values).</summary>
     public AnimationTrack Scale { get; } = new();
 
     /// <summary>Local position; on an object with a <see cref="RectTransform"/>, its anchored position.</summary>
     public AnimationTrack Position { get; } = new();
 
+    /// <summary>Opacity 0 to 1 (the key's first value), applied to the fadeables <see cref="FadeScope"/> names.</summary>
     public AnimationTrack Alpha { get; } = new();
 
     /// <summary>Seconds up to the last key of any track.</summary>

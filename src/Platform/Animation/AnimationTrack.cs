@@ -7,6 +7,7 @@ public sealed class AnimationTrack
 {
     private readonly List<Keyframe> keys = [];
 
+    /// <summary>The keys in time order.</summary>
     public IReadOnlyList<Keyframe> Keys => keys;
 
     /// <summary>Time of the last key.</summary>

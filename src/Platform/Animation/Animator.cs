@@ -63,24 +63,42 @@ public class Animator : Component
 
     private AnimationClip? CurrentClip => controller is not null && state >= 0 ? controller.States[state].Clip : null;
 
+    /// <summary>True when the current state is named <paramref name="stateName"/>.</summary>
     public bool IsInState(string stateName) => CurrentStateName == stateName;
 
+    /// <summary>True when the controller has a parameter named <paramref name="name"/>; false without a controller.</summary>
     public bool HasParameter(string name) => controller?.FindParameter(name) >= 0;
 
+    /// <summary>
+    /// Sets the trigger (or boolean) <paramref name="name"/>; an unknown name or a number parameter is ignored
+    /// with a warning.
+    /// </summary>
     public void SetTrigger(string name) => Write(name, 1f, flag: true);
 
+    /// <summary>Clears the trigger (or boolean) <paramref name="name"/> before a transition uses it.</summary>
     public void ResetTrigger(string name) => Write(name, 0f, flag: true);
 
+    /// <summary>
+    /// Sets or clears the boolean (or trigger) <paramref name="name"/>; an unknown name or a number parameter is
+    /// ignored with a warning.
+    /// </summary>
     public void SetBool(string name, bool value) => Write(name, value ? 1f : 0f, flag: true);
 
+    /// <summary>The boolean or trigger <paramref name="name"/> as it is now; false, with a warning, for an unknown name.</summary>
     public bool GetBool(string name) => Read(name) != 0f;
 
+    /// <summary>Sets the float <paramref name="name"/>; an unknown name or a flag parameter is ignored with a warning.</summary>
     public void SetFloat(string name, float value) => Write(name, value, flag: false);
 
+    /// <summary>The float <paramref name="name"/> as it is now; 0, with a warning, for an unknown name.</summary>
     public float GetFloat(string name) => Read(name);
 
+    /// <summary>
+    /// Sets the integer <paramref name="name"/>; an unknown name or a flag parameter is ignored with a warning.
+    /// </summary>
     public void SetInteger(string name, int value) => Write(name, value, flag: false);
 
+    /// <summary>The integer <paramref name="name"/> as it is now; 0, with a warning, for an unknown name.</summary>
     public int GetInteger(string name) => (int)Read(name);
 
     /// <summary>Switches to <paramref name="stateName"/> at once; its clip starts from the beginning.</summary>
@@ -103,6 +121,7 @@ public class Animator : Component
         ApplyClip();
     }
 
+    /// <summary>Advances the current state by the scaled frame time, takes at most one transition and applies the clip.</summary>
     protected internal override void Update()
     {
         if (controller is null || state < 0)
@@ -120,6 +139,7 @@ public class Animator : Component
         ApplyClip();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         fadeablesDirty = true;

@@ -9,12 +9,16 @@ public readonly record struct AnimatorCondition(string Parameter, AnimatorCondit
     /// <summary>The boolean <paramref name="parameter"/> is clear.</summary>
     public static AnimatorCondition IfNot(string parameter) => new(parameter, AnimatorConditionMode.IfNot);
 
+    /// <summary>The number <paramref name="parameter"/> is above <paramref name="threshold"/>.</summary>
     public static AnimatorCondition Greater(string parameter, float threshold) => new(parameter, AnimatorConditionMode.Greater, threshold);
 
+    /// <summary>The number <paramref name="parameter"/> is below <paramref name="threshold"/>.</summary>
     public static AnimatorCondition Less(string parameter, float threshold) => new(parameter, AnimatorConditionMode.Less, threshold);
 
+    /// <summary>The number <paramref name="parameter"/> equals <paramref name="value"/>.</summary>
     public static AnimatorCondition EqualTo(string parameter, float value) => new(parameter, AnimatorConditionMode.EqualTo, value);
 
+    /// <summary>The number <paramref name="parameter"/> differs from <paramref name="value"/>.</summary>
     public static AnimatorCondition NotEqualTo(string parameter, float value) => new(parameter, AnimatorConditionMode.NotEqualTo, value);
 
     internal bool IsMet(float value) => Mode switch

@@ -9,8 +9,12 @@ public enum AnimatorConditionMode
     /// <summary>The boolean or trigger is clear.</summary>
     IfNot,
 
+    /// <summary>The number is above the threshold.</summary>
     Greater,
+    /// <summary>The number is below the threshold.</summary>
     Less,
+    /// <summary>The number equals the threshold.</summary>
     EqualTo,
+    /// <summary>The number differs from the threshold.</summary>
     NotEqualTo,
 }

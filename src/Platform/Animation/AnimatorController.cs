@@ -32,14 +32,19 @@ public sealed class AnimatorController
         DefaultStateIndex = stateIndex[defaultState];
     }
 
+    /// <summary>The controller's name, as warnings show it.</summary>
     public string Name { get; }
 
+    /// <summary>The parameters with their defaults, in the order they were added.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters { get; }
 
+    /// <summary>The states, in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States { get; }
 
+    /// <summary>Every transition, from a state or from any state, in the order they were added.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions { get; }
 
+    /// <summary>The state an animator enters when it gets the controller.</summary>
     public string DefaultState { get; }
 
     internal int DefaultStateIndex { get; }

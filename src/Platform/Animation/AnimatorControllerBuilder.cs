@@ -19,22 +19,31 @@ public sealed class AnimatorControllerBuilder
     private readonly string name;
     private string? defaultState;
 
+    /// <summary>A builder for a controller named <paramref name="name"/>.</summary>
     public AnimatorControllerBuilder(string name)
     {
         this.name = name ?? throw new ArgumentNullException(nameof(name));
     }
 
+    /// <summary>Adds a trigger parameter.</summary>
     public AnimatorControllerBuilder Trigger(string parameter) => Parameter(new AnimatorParameter(parameter, AnimatorParameterType.Trigger));
 
+    /// <summary>Adds a boolean parameter with its default.</summary>
     public AnimatorControllerBuilder Bool(string parameter, bool defaultValue = false) =>
         Parameter(new AnimatorParameter(parameter, AnimatorParameterType.Bool, defaultValue ? 1f : 0f));
 
+    /// <summary>Adds a float parameter with its default.</summary>
     public AnimatorControllerBuilder Float(string parameter, float defaultValue = 0f) =>
         Parameter(new AnimatorParameter(parameter, AnimatorParameterType.Float, defaultValue));
 
+    /// <summary>Adds an integer parameter with its default.</summary>
     public AnimatorControllerBuilder Int(string parameter, int defaultValue = 0) =>
         Parameter(new AnimatorParameter(parameter, AnimatorParameterType.Int, defaultValue));
 
+    /// <summary>
+    /// Adds a state playing <paramref name="clip"/> (none: the state changes nothing) at <paramref name="speed"/>
+    /// times its pace; names are unique.
+    /// </summary>
     public AnimatorControllerBuilder State(string state, AnimationClip? clip, float speed = 1f)
     {
         ArgumentNullException.ThrowIfNull(state);
@@ -47,6 +56,7 @@ public sealed class AnimatorControllerBuilder
         return this;
     }
 
+    /// <summary>Makes <paramref name="state"/> the default in place of the first state added.</summary>
     public AnimatorControllerBuilder DefaultState(string state)
     {
         defaultState = state;

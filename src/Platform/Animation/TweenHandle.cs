@@ -27,12 +27,16 @@ public sealed class TweenHandle
         from = Read();
     }
 
+    /// <summary>The object whose transform moves.</summary>
     public SceneObject Target { get; }
 
+    /// <summary>Which transform value moves.</summary>
     public TweenProperty Property { get; }
 
+    /// <summary>Scaled seconds from start to target; never negative.</summary>
     public float Duration { get; }
 
+    /// <summary>The shape of the motion.</summary>
     public Ease Ease { get; }
 
     /// <summary>Scaled seconds played so far.</summary>

@@ -21,16 +21,19 @@ public sealed class AudioClip
         Length = (float)((double)info.Frames / info.SampleRate);
     }
 
+    /// <summary>The clip's name, as play logs and dumps show it.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of sound.</summary>
     public float Length { get; }
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
     /// <summary>Samples a second of each channel.</summary>
     public int Frequency { get; }
 
+    /// <summary>Bits of each sample in the WAV file (8, 16, …).</summary>
     public int BitsPerSample { get; }
 
     /// <summary>Sample frames (one sample of every channel).</summary>
@@ -51,6 +54,7 @@ public sealed class AudioClip
         return new AudioClip(name, bytes, WavInfo.Read(bytes, name));
     }
 
+    /// <summary>The clip's name.</summary>
     public override string ToString() => Name;
 
     /// <summary>The clip's sound on <paramref name="device"/>, loaded there on first use.</summary>

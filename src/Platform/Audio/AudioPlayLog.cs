@@ -10,11 +10,16 @@ public sealed class AudioPlayLog
 
     private readonly List<PlayedSound> records = [];
 
+    /// <summary>The kept records, oldest first.</summary>
     public IReadOnlyList<PlayedSound> Records => records;
 
     /// <summary>Every sound recorded so far, including those dropped from <see cref="Records"/>.</summary>
     public long TotalCount { get; private set; }
 
+    /// <summary>
+    /// Records that <paramref name="name"/> was started, with the current frame; the oldest record goes once
+    /// <see cref="Capacity"/> are kept.
+    /// </summary>
     public void Record(string name, float volume, bool loop)
     {
         if (records.Count == Capacity)

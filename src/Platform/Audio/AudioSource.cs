@@ -17,6 +17,7 @@ public class AudioSource : Component
     private float volume = 1f;
     private float master = 1f;
 
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Volume 0–1; a playing sound follows changes.</summary>
@@ -33,11 +34,13 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>Start the clip over at each end until stopped.</summary>
     public bool Loop { get; set; }
 
     /// <summary>Starts <see cref="Clip"/> when the source first becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Kept as a setting; output is not positional.</summary>
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>Destroys the source's object once nothing plays on it any more (temporary one-shot players).</summary>
@@ -112,6 +115,7 @@ public class AudioSource : Component
         oneShots.Clear();
     }
 
+    /// <summary>Starts <see cref="Clip"/> when <see cref="PlayOnAwake"/> is set.</summary>
     protected internal override void Awake()
     {
         if (PlayOnAwake)
@@ -120,6 +124,10 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// Advances playback by the unscaled frame time, ends finished sounds, and destroys the object once done when
+    /// asked to.
+    /// </summary>
     protected internal override void Update()
     {
         var dt = Core.Time.UnscaledDeltaTime;
@@ -150,8 +158,10 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>Stops every sound of the source.</summary>
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>Stops every sound of the source.</summary>
     protected internal override void OnDestroy() => Stop();
 
     /// <summary>Takes a changed master volume over onto every sound that plays.</summary>

@@ -22,7 +22,9 @@ public interface IAudioDevice
     /// <summary>Starts a playback over from the beginning (looping sources call it at each end); not logged again.</summary>
     void Rewind(VoiceHandle voice);
 
+    /// <summary>Ends a playback; a voice already ended is ignored.</summary>
     void Stop(VoiceHandle voice);
 
+    /// <summary>Changes a playback's volume (0–1); a voice already ended is ignored.</summary>
     void SetVolume(VoiceHandle voice, float volume);
 }

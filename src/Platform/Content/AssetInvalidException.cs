@@ -7,16 +7,22 @@ namespace Brightleaf.Platform.Content;
 /// </summary>
 public sealed class AssetInvalidException : Exception
 {
+    /// <summary>An invalid asset with neither path nor reason.</summary>
     public AssetInvalidException()
         : this(string.Empty, string.Empty)
     {
     }
 
+    /// <summary>The asset at <paramref name="path"/> cannot be used because of <paramref name="reason"/>.</summary>
     public AssetInvalidException(string path, string reason)
         : this(path, reason, null)
     {
     }
 
+    /// <summary>
+    /// The asset at <paramref name="path"/> cannot be used because of <paramref name="reason"/>, found by
+    /// <paramref name="innerException"/>.
+    /// </summary>
     public AssetInvalidException(string path, string reason, Exception? innerException)
         : base("Invalid asset " + path + ": " + reason, innerException)
     {

@@ -6,16 +6,19 @@ namespace Brightleaf.Platform.Content;
 /// </summary>
 public sealed class AssetMissingException : Exception
 {
+    /// <summary>A missing asset without a path.</summary>
     public AssetMissingException()
         : this(string.Empty)
     {
     }
 
+    /// <summary>The asset at <paramref name="path"/> is not there.</summary>
     public AssetMissingException(string path)
         : this(path, null)
     {
     }
 
+    /// <summary>The asset at <paramref name="path"/> is not there, as <paramref name="innerException"/> found.</summary>
     public AssetMissingException(string path, Exception? innerException)
         : base("Missing asset: " + path, innerException)
     {

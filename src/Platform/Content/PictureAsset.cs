@@ -58,5 +58,6 @@ public sealed class PictureAsset
         return null;
     }
 
+    /// <summary>The picture's name.</summary>
     public override string ToString() => Name;
 }

@@ -33,5 +33,6 @@ public sealed class PictureLayer
     /// <summary>True when the layer draws no pixel at all; its image is then one transparent pixel.</summary>
     public bool IsEmpty { get; }
 
+    /// <summary>The layer's name.</summary>
     public override string ToString() => Name;
 }

@@ -25,11 +25,13 @@ public sealed class PictureTemplateBuilder
     /// <summary>Name of the child that shows the outline.</summary>
     public const string OutlineName = PictureRasterizer.OutlineName;
 
+    /// <summary>A builder with <paramref name="options"/>, or the default ones.</summary>
     public PictureTemplateBuilder(PictureTemplateOptions? options = null)
     {
         Options = options ?? new PictureTemplateOptions();
     }
 
+    /// <summary>The sorting orders, layers and collider threshold the templates get.</summary>
     public PictureTemplateOptions Options { get; }
 
     /// <summary>Builds the template of <paramref name="picture"/>; the picture's sprites are shared, not copied.</summary>

@@ -14,12 +14,14 @@ public sealed class SvgPictureLoader
     /// <summary>The extension of picture files in an album folder (any case).</summary>
     public const string Extension = ".svg";
 
+    /// <summary>A loader with <paramref name="options"/>, or the default ones; invalid options are refused here.</summary>
     public SvgPictureLoader(PictureLoadOptions? options = null)
     {
         Options = options ?? new PictureLoadOptions();
         Options.Validate();
     }
 
+    /// <summary>The world height, resolution and root folder pictures are loaded with.</summary>
     public PictureLoadOptions Options { get; }
 
     /// <summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using SkiaSharp;
-using Svg.Skia;
 
 namespace Brightleaf.Platform.Content;
 

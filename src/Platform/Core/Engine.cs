@@ -14,6 +14,11 @@ public sealed class Engine
     private static Engine? current;
     private readonly List<EngineObject> destroyQueue = [];
 
+    /// <summary>
+    /// An engine drawing through <paramref name="backend"/> (headless by default), stepped by
+    /// <paramref name="clock"/> (a fixed 1/60 s by default), with random numbers seeded by <paramref name="seed"/>.
+    /// </summary>
+    /// <remarks>It does not become <see cref="Current"/> by itself.</remarks>
     public Engine(IBackend? backend = null, IFrameClock? clock = null, int seed = 0)
     {
         Backend = backend ?? new HeadlessBackend();
@@ -39,16 +44,22 @@ public sealed class Engine
     /// <summary>The engine the static facades talk to; created headless on first use.</summary>
     public static Engine Current => current ??= new Engine();
 
+    /// <summary>What the engine draws on, reads input from and reads frames back from.</summary>
     public IBackend Backend { get; }
 
+    /// <summary>Gives each frame its time step; a fixed clock makes runs repeat exactly.</summary>
     public IFrameClock Clock { get; set; }
 
+    /// <summary>The clock as the current frame sees it (scaled and unscaled).</summary>
     public TimeState Time { get; } = new();
 
+    /// <summary>The engine's seeded random numbers.</summary>
     public RandomNumbers Random { get; }
 
+    /// <summary>Device input, snapshotted once at the start of each frame.</summary>
     public InputSystem Input { get; } = new();
 
+    /// <summary>The registered scenes, the active one and the pending switch.</summary>
     public SceneManager Scenes { get; }
 
     /// <summary>Engine services keyed by type (the event system, the audio device, the device's registries).</summary>

@@ -5,6 +5,7 @@ public abstract class EngineObject
 {
     private static int nextId;
 
+    /// <summary>Gives the object the next <see cref="InstanceId"/>.</summary>
     protected EngineObject()
     {
         InstanceId = Interlocked.Increment(ref nextId);
@@ -19,6 +20,7 @@ public abstract class EngineObject
     /// <summary>True from the moment a destruction is requested until it takes effect.</summary>
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>The object's name, as finds, logs and dumps use it.</summary>
     public abstract string Name { get; set; }
 
     /// <summary>Destroys a scene object (with its hierarchy) or removes a component, at the end of the frame.</summary>
@@ -56,5 +58,6 @@ public abstract class EngineObject
 
     internal void AssignFreshId() => InstanceId = Interlocked.Increment(ref nextId);
 
+    /// <summary>"Name (Type)".</summary>
     public override string ToString() => Name + " (" + GetType().Name + ")";
 }

@@ -7,5 +7,6 @@ namespace Brightleaf.Platform.Core;
 /// </summary>
 public interface ICopyable
 {
+    /// <summary>A shallow copy of this value, for the copied component.</summary>
     object Copy();
 }

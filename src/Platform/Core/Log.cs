@@ -18,7 +18,9 @@ public static class Log
     private static bool inListener;
 
     /// <summary>Where messages are printed; the console by default, a buffer in tests.</summary>
+#pragma warning disable RS0030 // The log prints to the console unless told otherwise.
     public static TextWriter Output { get; set; } = Console.Out;
+#pragma warning restore RS0030
 
     /// <summary>The lowest level that is printed; every level still reaches the listener.</summary>
     public static LogLevel PrintLevel { get; set; } = LogLevel.Information;
@@ -32,10 +34,13 @@ public static class Log
         }
     }
 
+    /// <summary>Logs <paramref name="message"/> at the information level.</summary>
     public static void Info(object? message) => Write(LogLevel.Information, Text(message));
 
+    /// <summary>Logs <paramref name="message"/> at the warning level.</summary>
     public static void Warning(object? message) => Write(LogLevel.Warning, Text(message));
 
+    /// <summary>Logs <paramref name="message"/> at the error level.</summary>
     public static void Error(object? message) => Write(LogLevel.Error, Text(message));
 
     /// <summary>Logs at the assert level when <paramref name="condition"/> is false.</summary>
@@ -47,6 +52,7 @@ public static class Log
         }
     }
 
+    /// <summary>Logs <paramref name="exception"/> at the exception level as "Type: message", with its stack trace.</summary>
     public static void Exception(Exception exception)
     {
         ArgumentNullException.ThrowIfNull(exception);
@@ -109,7 +115,9 @@ public static class Log
 
         inListener = false;
 
+#pragma warning disable RS0030 // A reset prints to the console again.
         Output = Console.Out;
+#pragma warning restore RS0030
         PrintLevel = LogLevel.Information;
     }
 

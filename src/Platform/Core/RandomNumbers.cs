@@ -8,6 +8,7 @@ public sealed class RandomNumbers
     private uint s2;
     private uint s3;
 
+    /// <summary>A generator started from <paramref name="seed"/>.</summary>
     public RandomNumbers(int seed)
     {
         InitState(seed);
@@ -25,6 +26,7 @@ public sealed class RandomNumbers
     /// <summary>A float in [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Range(float min, float max) => Shared.NextFloat(min, max);
 
+    /// <summary>Starts the sequence over from <paramref name="seed"/>.</summary>
     public void InitState(int seed)
     {
         ulong z = (uint)seed;
@@ -34,6 +36,10 @@ public sealed class RandomNumbers
         s3 = SplitMix(ref z);
     }
 
+    /// <summary>
+    /// An int in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); the minimum when the range
+    /// is empty.
+    /// </summary>
     public int NextInt(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive)
@@ -52,8 +58,10 @@ public sealed class RandomNumbers
         return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
     }
 
+    /// <summary>A float in [0, 1].</summary>
     public float NextValue() => NextUInt() / (float)uint.MaxValue;
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         var result = BitRotate(s1 * 5, 7) * 9;

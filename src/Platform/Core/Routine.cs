@@ -11,6 +11,7 @@ public sealed class Routine : IRoutineWait
         Stack.Push(body);
     }
 
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
     bool IRoutineWait.KeepWaiting => !IsDone;

@@ -9,6 +9,7 @@ public sealed class Scene
         KeepsAcrossLoads = keepsAcrossLoads;
     }
 
+    /// <summary>The name the scene was registered under; empty before the first load.</summary>
     public string Name { get; }
 
     /// <summary>True for the scene that holds objects marked to survive scene loads.</summary>
@@ -16,7 +17,9 @@ public sealed class Scene
 
     internal List<SceneObject> Roots { get; } = [];
 
+    /// <summary>The scene's root objects, in creation order (sibling order once moved).</summary>
     public IReadOnlyList<SceneObject> RootObjects => Roots;
 
+    /// <summary>The scene's name.</summary>
     public override string ToString() => Name;
 }

@@ -24,17 +24,22 @@ public sealed class SceneManager
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene Persistent { get; }
 
+    /// <summary>The names of the registered scenes.</summary>
     public IReadOnlyCollection<string> Names => builders.Keys;
 
     /// <summary>Static access for app code: the engine's scene manager.</summary>
     public static SceneManager Current => Engine.Current.Scenes;
 
+    /// <summary>
+    /// Registers <paramref name="builder"/> under <paramref name="name"/>, replacing an earlier one of that name.
+    /// </summary>
     public void Register(string name, Action<Scene> builder)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         builders[name] = builder ?? throw new ArgumentNullException(nameof(builder));
     }
 
+    /// <summary>True when a scene named <paramref name="name"/> is registered.</summary>
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>Replaces the current scene with <paramref name="name"/> at the end of this frame.</summary>
@@ -43,8 +48,13 @@ public sealed class SceneManager
     /// <summary>Like <see cref="LoadScene"/>, with an operation that reports when the switch is done.</summary>
     public static SceneLoad LoadSceneAsync(string name) => Current.RequestLoad(name);
 
+    /// <summary>The scene new objects join.</summary>
     public static Scene GetActiveScene() => Current.Active;
 
+    /// <summary>
+    /// Switches to <paramref name="name"/> at the end of this frame, replacing a switch asked for earlier; an
+    /// unregistered name is refused at once.
+    /// </summary>
     public SceneLoad RequestLoad(string name)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -30,17 +30,20 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>The object's name; null is stored as empty.</summary>
     public override string Name
     {
         get => name;
         set => name = value ?? string.Empty;
     }
 
+    /// <summary>The object's tag, which <see cref="FindWithTag"/> searches; "Untagged" unless set.</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Render layer index (0–31); cameras draw the layers in their culling mask.</summary>
     public int Layer { get; set; }
 
+    /// <summary>The object's transform; a UI object's is a <see cref="UI.RectTransform"/>.</summary>
     public Transform Transform { get; private set; }
 
     /// <summary>The object's own active flag.</summary>
@@ -55,6 +58,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>True for templates and the objects inside them.</summary>
     public bool IsTemplate => Scene is null;
 
+    /// <summary>The components in the order they were added, the transform first.</summary>
     public IReadOnlyList<Component> Components => components;
 
     internal Scene? OwnScene { get; set; }
@@ -99,9 +103,11 @@ public sealed class SceneObject : EngineObject
         Engine.Current.Lifecycle.Refresh(this);
     }
 
+    /// <summary>Adds a new <typeparamref name="T"/>; its callbacks start as the component base describes.</summary>
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds a new component of <paramref name="type"/>, which needs a constructor without arguments.</summary>
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -124,6 +130,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>The first component that is a <paramref name="type"/>, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in components)
@@ -137,6 +144,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>True, with the first component of type <typeparamref name="T"/>, when the object has one.</summary>
     public bool TryGetComponent<T>(out T component)
         where T : class
     {
@@ -144,6 +152,7 @@ public sealed class SceneObject : EngineObject
         return component is not null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/>, in the order they were added.</summary>
     public T[] GetComponents<T>()
         where T : class
     {
@@ -186,6 +195,10 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of type <typeparamref name="T"/> on this object and its children, depth first; inactive
+    /// objects only when asked.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class
     {

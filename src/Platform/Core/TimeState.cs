@@ -11,6 +11,7 @@ public sealed class TimeState
     /// <summary>Seconds of the last frame, scaled by <see cref="TimeScale"/>.</summary>
     public float DeltaTime { get; private set; }
 
+    /// <summary>Seconds of the last frame, ignoring <see cref="TimeScale"/>.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>A smoothed frame time that follows <see cref="DeltaTime"/> without its jitter.</summary>
@@ -19,6 +20,7 @@ public sealed class TimeState
     /// <summary>Scaled seconds since the engine started, at the start of this frame.</summary>
     public double TimeSinceStart { get; private set; }
 
+    /// <summary>Unscaled seconds since the engine started, at the start of this frame.</summary>
     public double UnscaledTimeSinceStart { get; private set; }
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>

@@ -16,15 +16,19 @@ public class Transform : Component
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>Increases whenever this transform or a parent moves; renderers compare it to cache geometry.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The direct children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>How many direct children there are.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>Position relative to the parent, in the parent's units.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -35,6 +39,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -46,6 +51,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent as Euler degrees; the angles set are read back as given.</summary>
     public Vector3 LocalEulerAngles
     {
         get => localEuler;
@@ -57,6 +63,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -67,12 +74,14 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
@@ -115,12 +124,16 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Maps world points to local points; the identity when the transform cannot be inverted (a zero scale).</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
+    /// <summary>The world point of <paramref name="local"/>.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>The local point of <paramref name="worldPoint"/>.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
 
+    /// <summary>The direct child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The direct child named <paramref name="childName"/>; a path "A/B" walks down.</summary>
@@ -170,10 +183,13 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Moves this transform before its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Moves this transform after its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its parents.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)
@@ -317,6 +333,10 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Marks the world matrices of this transform and its children stale and bumps their <see cref="Version"/>;
+    /// subclasses call it when what they add moves the object.
+    /// </summary>
     protected void MarkDirty()
     {
         worldDirty = true;

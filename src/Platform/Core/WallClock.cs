@@ -1,5 +1,7 @@
 namespace Brightleaf.Platform.Core;
 
+#pragma warning disable RS0030 // The home of calendar time: the one reader of the system clock.
+
 /// <summary>
 /// The one source of calendar time. App code reads dates here, never from <see cref="DateTime.Now"/>,
 /// so tests can set the clock to the millisecond.

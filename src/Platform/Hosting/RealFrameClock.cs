@@ -9,6 +9,7 @@ public sealed class RealFrameClock : IFrameClock
     private double last;
     private bool first = true;
 
+    /// <summary>The real seconds since the previous call; 1/60 s for the first frame.</summary>
     public float NextDelta()
     {
         var now = watch.Elapsed.TotalSeconds;

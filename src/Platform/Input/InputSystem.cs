@@ -34,27 +34,40 @@ public sealed class InputSystem
     /// <summary>Window pixel of the pointer, origin top-left, as the last event gave it.</summary>
     public Vector2 WindowPointer { get; private set; }
 
+    /// <summary>Wheel notches turned this frame; positive scrolls up.</summary>
     public float WheelDelta { get; private set; }
 
     /// <summary>Whether the system pointer should show over the window (<see cref="Cursor.Visible"/>).</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>This frame's fingers, in the order they touched.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>Queues <paramref name="e"/> for the next snapshot; call it on the main thread.</summary>
     public void Enqueue(InputEvent e) => queue.Add(e);
 
+    /// <summary>True while mouse <paramref name="button"/> (0 left, 1 right, 2 middle) is held.</summary>
     public bool GetMouseButton(int button) => (uint)button < 3 && held[button];
 
+    /// <summary>True in the frame mouse <paramref name="button"/> went down.</summary>
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && down[button];
 
+    /// <summary>True in the frame mouse <paramref name="button"/> went up.</summary>
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && up[button];
 
+    /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(KeyCode key) => keysHeld.Contains(key);
 
+    /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
 
+    /// <summary>True in the frame <paramref name="key"/> went up.</summary>
     public bool GetKeyUp(KeyCode key) => keysUp.Contains(key);
 
+    /// <summary>
+    /// The value of a named axis this frame; "Mouse ScrollWheel" is the vertical wheel,
+    /// <see cref="WheelAxisPerNotch"/> a notch, every other axis 0.
+    /// </summary>
     public float GetAxis(string axisName) => axisName == "Mouse ScrollWheel" ? WheelDelta * WheelAxisPerNotch : 0f;
 
     /// <summary>Applies the queued events; <paramref name="height"/> is the window height for the flip to screen points.</summary>
@@ -82,6 +95,7 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>Forgets queued events, held buttons and keys, fingers and the wheel.</summary>
     public void Clear()
     {
         queue.Clear();

@@ -63,10 +63,13 @@ public abstract class Collider2D : Component
         return Vector2.Transform(worldPoint, worldToLocal);
     }
 
+    /// <summary>Joins the point tests while enabled on an active object.</summary>
     protected internal override void OnEnable() => ColliderWorld.Current.Add(this);
 
+    /// <summary>Leaves the point tests.</summary>
     protected internal override void OnDisable() => ColliderWorld.Current.Remove(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         cachedTransform = null;

@@ -21,8 +21,10 @@ public class PolygonCollider2D : Collider2D
     /// <summary>Added to every point.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>How overlapping or self-crossing outlines decide what is inside.</summary>
     public PolygonFillRule FillRule { get; set; } = PolygonFillRule.EvenOdd;
 
+    /// <summary>The box around the points (with <see cref="Offset"/>); empty with no points.</summary>
     public override Rect LocalBounds
     {
         get
@@ -44,6 +46,8 @@ public class PolygonCollider2D : Collider2D
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>Fewer than three points enclose nothing.</remarks>
     protected override bool ContainsLocal(Vector2 local)
     {
         if (points.Length < 3)
@@ -74,6 +78,7 @@ public class PolygonCollider2D : Collider2D
         return FillRule == PolygonFillRule.EvenOdd ? (crossings & 1) == 1 : winding != 0;
     }
 
+    /// <inheritdoc/>
     protected override bool IntersectLocalSegment(Vector2 from, Vector2 to, out float fraction)
     {
         fraction = 0f;

@@ -24,10 +24,13 @@ public sealed class SpriteAlphaMask
         Fill(sprite.Rect, pixels, threshold);
     }
 
+    /// <summary>Width in pixels: the sprite rectangle's.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels: the sprite rectangle's.</summary>
     public int Height { get; }
 
+    /// <summary>The alpha (0–255) from which a pixel counts as solid.</summary>
     public byte Threshold { get; }
 
     internal RgbaImage Pixels { get; }

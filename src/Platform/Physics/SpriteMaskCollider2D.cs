@@ -49,6 +49,8 @@ public class SpriteMaskCollider2D : Collider2D
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>Maps the world point straight to a mask pixel through a matrix cached per transform and sprite.</remarks>
     public override bool OverlapPoint(Vector2 worldPoint)
     {
         var transform = Transform;
@@ -70,6 +72,7 @@ public class SpriteMaskCollider2D : Collider2D
         return p.X >= 0f && p.Y >= 0f && pixelMapMask.IsOpaque((int)p.X, (int)p.Y);
     }
 
+    /// <inheritdoc/>
     protected override bool ContainsLocal(Vector2 local)
     {
         var sprite = CurrentSprite(out var currentMask);
@@ -82,6 +85,8 @@ public class SpriteMaskCollider2D : Collider2D
         return p.X >= 0f && p.Y >= 0f && currentMask.IsOpaque((int)p.X, (int)p.Y);
     }
 
+    /// <inheritdoc/>
+    /// <remarks>Steps along the segment half a pixel at a time.</remarks>
     protected override bool IntersectLocalSegment(Vector2 from, Vector2 to, out float fraction)
     {
         fraction = 0f;
@@ -114,6 +119,7 @@ public class SpriteMaskCollider2D : Collider2D
         return false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         base.OnCopied();

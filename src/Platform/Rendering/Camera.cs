@@ -52,6 +52,7 @@ public sealed class Camera : Component
     /// <summary>Bit i set: objects on render layer i are drawn.</summary>
     public int CullingMask { get; set; } = RenderLayers.Everything;
 
+    /// <summary>What the camera clears its viewport to before drawing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     /// <summary>The clear colour; the window ignores its alpha, a target texture keeps it.</summary>
@@ -80,8 +81,10 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Viewport width in whole pixels of the target.</summary>
     public int PixelWidth => (int)MathF.Round(PixelRect.Width);
 
+    /// <summary>Viewport height in whole pixels of the target.</summary>
     public int PixelHeight => (int)MathF.Round(PixelRect.Height);
 
     /// <summary>Viewport width over height; 1 for an empty viewport.</summary>
@@ -186,7 +189,9 @@ public sealed class Camera : Component
     /// <summary>True when the camera draws objects on render layer <paramref name="layer"/>.</summary>
     public bool Renders(int layer) => (uint)layer < RenderLayers.Count && (CullingMask & (1 << layer)) != 0;
 
+    /// <summary>Starts drawing while enabled on an active object.</summary>
     protected internal override void OnEnable() => RenderWorld.Current.AddCamera(this);
 
+    /// <summary>Stops drawing.</summary>
     protected internal override void OnDisable() => RenderWorld.Current.RemoveCamera(this);
 }

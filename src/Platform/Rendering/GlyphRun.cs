@@ -23,8 +23,10 @@ public ref struct GlyphRun
     /// <summary>The character reached by the last <see cref="MoveNext"/>.</summary>
     public PlacedGlyph Current { get; private set; }
 
+    /// <summary>The run itself, so <c>foreach</c> walks it without allocating.</summary>
     public readonly GlyphRun GetEnumerator() => this;
 
+    /// <summary>Moves to the next character; false at the end.</summary>
     public bool MoveNext()
     {
         while (index < text.Length)

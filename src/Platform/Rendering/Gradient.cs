@@ -13,6 +13,7 @@ public sealed class Gradient : ICopyable
     private GradientColorKey[] colorKeys = [new(Color.White, 0f), new(Color.White, 1f)];
     private GradientAlphaKey[] alphaKeys = [new(1f, 0f), new(1f, 1f)];
 
+    /// <summary>Whether colours blend between keys or step at each.</summary>
     public GradientMode Mode { get; set; } = GradientMode.Blend;
 
     /// <summary>A copy of the colour keys in time order; assigning sorts a copy of the given keys.</summary>
@@ -37,6 +38,7 @@ public sealed class Gradient : ICopyable
         return g;
     }
 
+    /// <summary>Replaces both key lists, each sorted by time.</summary>
     public void SetKeys(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
     {
         ColorKeys = colorKeys;
@@ -51,6 +53,7 @@ public sealed class Gradient : ICopyable
         return new Color(r, g, b, EvaluateAlpha(time));
     }
 
+    /// <summary>A gradient with copies of this one's keys.</summary>
     public Gradient Clone()
     {
         var copy = new Gradient { Mode = Mode };

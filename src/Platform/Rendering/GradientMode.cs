@@ -1,5 +1,6 @@
 namespace Brightleaf.Platform.Rendering;
 
+/// <summary>How a <see cref="Gradient"/> goes from one key to the next.</summary>
 public enum GradientMode
 {
     /// <summary>Colours blend linearly between neighbouring keys.</summary>

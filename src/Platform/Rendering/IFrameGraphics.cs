@@ -20,5 +20,6 @@ public interface IFrameGraphics : IGraphics
     /// <summary>Starts drawing overlays: the window, in pixels, origin bottom-left.</summary>
     void BeginOverlays(Vector2 windowSize);
 
+    /// <summary>Finishes drawing overlays.</summary>
     void EndOverlays();
 }

@@ -26,6 +26,7 @@ public interface IGraphics
     /// <summary>Limits drawing to a rectangle of the current units until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect area);
 
+    /// <summary>Ends the clip of the matching <see cref="PushClip"/>; the one before it applies again.</summary>
     void PopClip();
 
     /// <summary>Size in the current units of <paramref name="text"/> at <paramref name="fontSize"/>: the engine's <see cref="TextMetrics.Measure(string, float, TextFonts)"/> with the fonts drawn with.</summary>

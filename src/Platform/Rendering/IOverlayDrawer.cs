@@ -6,7 +6,9 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public interface IOverlayDrawer
 {
+    /// <summary>Where it draws among the overlays: lower first, so higher ones cover it.</summary>
     int OverlayOrder { get; }
 
+    /// <summary>Draws the overlay; <paramref name="graphics"/> is in window pixels, origin bottom-left.</summary>
     void DrawOverlay(IGraphics graphics);
 }

@@ -52,12 +52,14 @@ public class LineRenderer : Renderer
     /// <summary>True: positions are world points; false: points in the object's space, moved with it.</summary>
     public bool UseWorldSpace { get; set; } = true;
 
+    /// <summary>Width at the first position, in the units of the positions.</summary>
     public float StartWidth
     {
         get => startWidth;
         set => SetField(ref startWidth, value);
     }
 
+    /// <summary>Width at the last position, in the units of the positions.</summary>
     public float EndWidth
     {
         get => endWidth;
@@ -96,6 +98,7 @@ public class LineRenderer : Renderer
     /// <summary>Texture and tint of the line; null draws the vertex colours alone.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>How the material's texture runs along the line.</summary>
     public LineTextureMode TextureMode
     {
         get => textureMode;
@@ -126,6 +129,7 @@ public class LineRenderer : Renderer
     /// <summary>The triangles as last built; call <see cref="BakeMesh"/> first for the current state.</summary>
     public Mesh2D Mesh => mesh;
 
+    /// <inheritdoc/>
     public override Rect? WorldBounds
     {
         get
@@ -150,8 +154,10 @@ public class LineRenderer : Renderer
         }
     }
 
+    /// <summary>The position at <paramref name="index"/>.</summary>
     public Vector3 GetPosition(int index) => positions[index];
 
+    /// <summary>Moves the position at <paramref name="index"/>; an index outside the line is refused.</summary>
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)positions.Count)
@@ -216,6 +222,8 @@ public class LineRenderer : Renderer
         dirty = false;
     }
 
+    /// <inheritdoc/>
+    /// <remarks>Rebuilds the triangles first if the line changed.</remarks>
     public override void Draw(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);
@@ -229,6 +237,7 @@ public class LineRenderer : Renderer
         graphics.DrawMesh(mesh, world, Material?.MainTexture, Material?.Color ?? Color.White);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         base.OnCopied();

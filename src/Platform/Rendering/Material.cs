@@ -3,6 +3,7 @@ namespace Brightleaf.Platform.Rendering;
 /// <summary>How a renderer paints: a shader, a main texture and a tint. Materials are shared by reference.</summary>
 public sealed class Material
 {
+    /// <summary>A material drawing with <paramref name="shader"/>, named after it, untextured and white.</summary>
     public Material(Shader shader)
     {
         Shader = shader ?? throw new ArgumentNullException(nameof(shader));
@@ -19,8 +20,10 @@ public sealed class Material
         Name = source.Name;
     }
 
+    /// <summary>The material's name, as dumps show it.</summary>
     public string Name { get; set; }
 
+    /// <summary>The way the material draws.</summary>
     public Shader Shader { get; set; }
 
     /// <summary>The texture drawn; null draws plain colour.</summary>
@@ -29,5 +32,6 @@ public sealed class Material
     /// <summary>Multiplies the vertex colours.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The material's name.</summary>
     public override string ToString() => Name;
 }

@@ -8,20 +8,25 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public sealed class Mesh2D
 {
+    /// <summary>Vertex positions; z is ignored.</summary>
     public List<Vector3> Positions { get; } = [];
 
     /// <summary>Texture coordinates: u to the right, v up, (0, 0) the bottom-left corner of the image; beyond 0–1 repeats.</summary>
     public List<Vector2> Uvs { get; } = [];
 
+    /// <summary>Vertex colours, one for each position.</summary>
     public List<Color> Colors { get; } = [];
 
     /// <summary>Three indices a triangle, counter-clockwise seen from the camera.</summary>
     public List<int> Indices { get; } = [];
 
+    /// <summary>Bumped by <see cref="Changed"/>; the backend rebuilds its copy when it differs from the one it built.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The backend's copy of the mesh; only the backend reads or sets it.</summary>
     public object? DeviceHandle { get; set; }
 
+    /// <summary>Empties every list; call <see cref="Changed"/> once the mesh is built again.</summary>
     public void Clear()
     {
         Positions.Clear();

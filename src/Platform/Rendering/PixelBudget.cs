@@ -9,6 +9,10 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public readonly record struct PixelBudget
 {
+    /// <summary>
+    /// A budget of at most <paramref name="maxWidth"/> by <paramref name="maxHeight"/> pixels; both positive and
+    /// small enough for one buffer.
+    /// </summary>
     public PixelBudget(int maxWidth, int maxHeight)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxWidth);
@@ -27,12 +31,18 @@ public readonly record struct PixelBudget
     /// <summary>The largest texture the devices' GPUs take; the limit for pictures the app ships.</summary>
     public static PixelBudget Texture { get; } = new(8192, 8192);
 
+    /// <summary>The widest image allowed, in pixels.</summary>
     public int MaxWidth { get; }
 
+    /// <summary>The tallest image allowed, in pixels.</summary>
     public int MaxHeight { get; }
 
+    /// <summary>
+    /// True when an image of <paramref name="width"/> by <paramref name="height"/> pixels is not empty and fits.
+    /// </summary>
     public bool Allows(int width, int height) => width > 0 && height > 0 && width <= MaxWidth && height <= MaxHeight;
 
+    /// <summary>"WxH".</summary>
     public override string ToString() =>
         MaxWidth.ToString(CultureInfo.InvariantCulture) + "x" + MaxHeight.ToString(CultureInfo.InvariantCulture);
 }

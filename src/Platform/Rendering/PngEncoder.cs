@@ -9,6 +9,10 @@ public static class PngEncoder
     /// <summary>Why bytes that are no picture at all were refused.</summary>
     public const string NotAnImage = "Received data is not a valid image";
 
+    /// <summary>
+    /// PNG bytes of <paramref name="image"/> (straight alpha) at zlib level <paramref name="zlibLevel"/> (0–9; 1
+    /// trades size for speed).
+    /// </summary>
     public static byte[] Encode(RgbaImage image, int zlibLevel = 1)
     {
         ArgumentNullException.ThrowIfNull(image);

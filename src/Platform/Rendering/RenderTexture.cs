@@ -6,6 +6,10 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture2D
 {
+    /// <summary>
+    /// A target of <paramref name="width"/> by <paramref name="height"/> pixels, both positive; the device copy
+    /// is made on first use.
+    /// </summary>
     public RenderTexture(int width, int height, string name = "")
         : base(Check(width), Check(height), name)
     {

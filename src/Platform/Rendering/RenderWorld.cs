@@ -9,6 +9,7 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = [];
     private readonly List<IOverlayDrawer> overlays = [];
 
+    /// <summary>The render world of the current engine.</summary>
     public static RenderWorld Current => Of(Engine.Current);
 
     /// <summary>Enabled renderers on active objects, in the order they became active.</summary>
@@ -37,6 +38,7 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>Unregisters an overlay; one that is not there is ignored.</summary>
     public void RemoveOverlay(IOverlayDrawer overlay) => overlays.Remove(overlay);
 
     internal void Add(Renderer renderer)

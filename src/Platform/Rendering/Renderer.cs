@@ -10,8 +10,10 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    /// <summary>The sorting layer: renderers on a higher layer draw over lower ones.</summary>
     public int SortingLayer { get; set; }
 
+    /// <summary>Order within the sorting layer: higher draws over lower; ties go by creation order.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>
@@ -42,7 +44,9 @@ public abstract class Renderer : Component
     /// <summary>Draws this renderer with <paramref name="graphics"/>, whose view is the camera's.</summary>
     public abstract void Draw(IGraphics graphics);
 
+    /// <summary>Joins the camera's drawing while enabled on an active object.</summary>
     protected internal override void OnEnable() => RenderWorld.Current.Add(this);
 
+    /// <summary>Leaves the camera's drawing.</summary>
     protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
 }

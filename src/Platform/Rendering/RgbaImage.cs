@@ -3,6 +3,10 @@ namespace Brightleaf.Platform.Rendering;
 /// <summary>Pixels in memory: RGBA, 8 bits a channel, rows top to bottom.</summary>
 public sealed class RgbaImage
 {
+    /// <summary>
+    /// An image of <paramref name="width"/> by <paramref name="height"/> pixels over <paramref name="pixels"/>
+    /// (kept, not copied), or over a new transparent buffer.
+    /// </summary>
     public RgbaImage(int width, int height, byte[]? pixels = null)
     {
         var length = ByteCount(width, height);
@@ -15,10 +19,13 @@ public sealed class RgbaImage
         }
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>Four bytes a pixel (R, G, B, A), rows top to bottom with no padding.</summary>
     public byte[] Pixels { get; }
 
     /// <summary>
@@ -46,6 +53,7 @@ public sealed class RgbaImage
         return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <summary>Sets the pixel at column <paramref name="x"/>, row <paramref name="y"/> (from the top).</summary>
     public void SetPixel(int x, int y, byte r, byte g, byte b, byte a)
     {
         var i = ((y * Width) + x) * 4;

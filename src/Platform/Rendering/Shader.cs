@@ -18,10 +18,12 @@ public sealed class Shader
         Name = name;
     }
 
+    /// <summary>The shader's name, as content asks for it ("Sprites/Default", …).</summary>
     public string Name { get; }
 
     /// <summary>The shader named <paramref name="name"/>, or null when there is none by that name.</summary>
     public static Shader? Find(string name) => name is not null && Known.TryGetValue(name, out var shader) ? shader : null;
 
+    /// <summary>The shader's name.</summary>
     public override string ToString() => Name;
 }

@@ -8,6 +8,10 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>
+    /// A sprite of <paramref name="rect"/> (the whole texture by default) with <paramref name="pivot"/> (the
+    /// centre by default); the name defaults to the texture's.
+    /// </summary>
     public Sprite(Texture2D texture, RectInt? rect = null, Vector2? pivot = null, float pixelsPerUnit = 100f, string name = "")
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
@@ -17,15 +21,19 @@ public sealed class Sprite
         Name = name.Length > 0 ? name : texture.Name;
     }
 
+    /// <summary>The sprite's name, as dumps show it.</summary>
     public string Name { get; }
 
+    /// <summary>The texture the sprite shows part of.</summary>
     public Texture2D Texture { get; }
 
     /// <summary>The pixels of <see cref="Texture"/> this sprite shows; y counts from the top row.</summary>
     public RectInt Rect { get; }
 
+    /// <summary>The point of the rectangle at the object's origin: 0–1 of its size, from the bottom-left.</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>Texture pixels per world unit; above 0.</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>
@@ -34,5 +42,6 @@ public sealed class Sprite
     /// <summary>Local-space bottom-left corner (relative to the pivot) in world units.</summary>
     public Vector2 Min => -Pivot * Size;
 
+    /// <summary>The sprite's name.</summary>
     public override string ToString() => Name;
 }

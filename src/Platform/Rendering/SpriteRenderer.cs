@@ -6,8 +6,10 @@ namespace Brightleaf.Platform.Rendering;
 /// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>, optionally mirrored.</summary>
 public class SpriteRenderer : Renderer, IFadeable
 {
+    /// <summary>The sprite drawn; null draws nothing.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Multiplies the sprite's colours; white shows them as they are.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <inheritdoc/>
@@ -23,6 +25,7 @@ public class SpriteRenderer : Renderer, IFadeable
     /// <summary>Mirrors the sprite top to bottom about its pivot.</summary>
     public bool FlipY { get; set; }
 
+    /// <inheritdoc/>
     public override Rect? WorldBounds
     {
         get
@@ -50,6 +53,7 @@ public class SpriteRenderer : Renderer, IFadeable
 
     private Matrix4x4 Mirror => FlipX || FlipY ? Matrix4x4.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f) : Matrix4x4.Identity;
 
+    /// <inheritdoc/>
     public override void Draw(IGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);

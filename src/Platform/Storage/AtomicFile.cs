@@ -130,7 +130,9 @@ public static partial class AtomicFile
         InFlight[temp] = 0;
         try
         {
+#pragma warning disable RS0030 // The home of whole-file writes: the temporary file the rename publishes.
             using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write);
+#pragma warning restore RS0030
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }

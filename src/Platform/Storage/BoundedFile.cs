@@ -87,7 +87,9 @@ public static partial class BoundedFile
         }
         else
         {
+#pragma warning disable RS0030 // Reads only, unbuffered, so no more than the bound is read.
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+#pragma warning restore RS0030
         }
 
         var fd = OpenFile(path, flags);
@@ -106,7 +108,9 @@ public static partial class BoundedFile
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
         {
+#pragma warning disable RS0030 // Reads only, unbuffered, so no more than the bound is read.
             return new FileStream(handle, FileAccess.Read, 1);
+#pragma warning restore RS0030
         }
         catch
         {

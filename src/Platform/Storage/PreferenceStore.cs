@@ -101,6 +101,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>True when <paramref name="key"/> holds an int or a string.</summary>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -110,6 +111,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Stores <paramref name="value"/>, replacing a string under the same key.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -138,6 +140,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Removes <paramref name="key"/> of either kind; a missing key changes nothing.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -148,6 +151,7 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         lock (gate)

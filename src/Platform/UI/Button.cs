@@ -6,6 +6,7 @@ public class Button : Selectable, IPointerClickHandler
     private UiEvent onClick = new();
     private CopyOrigin origin;
 
+    /// <summary>A button with no click listeners.</summary>
     public Button()
     {
         origin = new CopyOrigin(this);
@@ -24,6 +25,7 @@ public class Button : Selectable, IPointerClickHandler
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         base.OnCopied();

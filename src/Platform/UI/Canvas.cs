@@ -171,18 +171,21 @@ public sealed class Canvas : Component, IOverlayDrawer
         }
     }
 
+    /// <summary>Joins the UI: a root screen-space canvas starts drawing over the world.</summary>
     protected internal override void OnEnable()
     {
         UiRegistry.Current.AddCanvas(this);
         Refresh();
     }
 
+    /// <summary>Leaves the UI and stops drawing.</summary>
     protected internal override void OnDisable()
     {
         UiRegistry.Current.RemoveCanvas(this);
         UpdateRegistration();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => overlayRegistered = false;
 
     private void UpdateRegistration()

@@ -73,5 +73,6 @@ public sealed class CanvasScaler : Component
         };
     }
 
+    /// <summary>Rescales the canvas at once.</summary>
     protected internal override void OnEnable() => GetComponent<Canvas>()?.Refresh();
 }

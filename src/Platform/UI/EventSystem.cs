@@ -34,6 +34,7 @@ public sealed class EventSystem : Component
     private bool hasPosition;
     private bool overUi;
 
+    /// <summary>An event system; it takes the pointer once enabled.</summary>
     public EventSystem()
     {
         dispatch = Dispatch;
@@ -78,12 +79,16 @@ public sealed class EventSystem : Component
         RaycastInto(screenPoint, results);
     }
 
+    /// <summary>Becomes <see cref="Current"/> and the engine's pointer dispatch.</summary>
     protected internal override void OnEnable()
     {
         UiRegistry.Current.AddEventSystem(this);
         Engine.Current.PointerDispatch = dispatch;
     }
 
+    /// <summary>
+    /// Ends hover, press and drag, and hands the pointer dispatch to the event system enabled before it, if any.
+    /// </summary>
     protected internal override void OnDisable()
     {
         ExitAll();
@@ -100,6 +105,7 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         pointer = new PointerEventData();

@@ -12,6 +12,7 @@ public sealed class EventTrigger : Component, IPointerEnterHandler, IPointerExit
     private List<EventTriggerEntry> triggers = [];
     private CopyOrigin origin;
 
+    /// <summary>A trigger with no entries.</summary>
     public EventTrigger()
     {
         origin = new CopyOrigin(this);
@@ -81,6 +82,7 @@ public sealed class EventTrigger : Component, IPointerEnterHandler, IPointerExit
         return false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         foreach (var entry in triggers)

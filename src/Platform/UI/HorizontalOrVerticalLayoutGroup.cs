@@ -33,24 +33,28 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         set => Set(ref spacing, value);
     }
 
+    /// <summary>Whether the group sets its children's widths.</summary>
     public bool ChildControlWidth
     {
         get => childControlWidth;
         set => Set(ref childControlWidth, value);
     }
 
+    /// <summary>Whether the group sets its children's heights.</summary>
     public bool ChildControlHeight
     {
         get => childControlHeight;
         set => Set(ref childControlHeight, value);
     }
 
+    /// <summary>Gives every child a horizontal flexible weight of at least 1, spreading them over the width.</summary>
     public bool ChildForceExpandWidth
     {
         get => childForceExpandWidth;
         set => Set(ref childForceExpandWidth, value);
     }
 
+    /// <summary>Gives every child a vertical flexible weight of at least 1, spreading them over the height.</summary>
     public bool ChildForceExpandHeight
     {
         get => childForceExpandHeight;

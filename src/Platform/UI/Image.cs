@@ -34,6 +34,7 @@ public class Image : Graphic
         graphics.DrawSprite(Sprite, StretchSprite(Sprite, area, matrix), color);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => quad = new QuadMesh();
 
     private Rect FitAspect(Rect rect, Vector2 spriteSize)

@@ -148,6 +148,7 @@ public abstract class LayoutGroup : Component
         return (axis == RectAxis.Horizontal ? padding.Left : padding.Top) + (surplus * alignment);
     }
 
+    /// <summary>Sets a layout setting and, when it changed, lays the children out again.</summary>
     protected void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value))
@@ -159,12 +160,14 @@ public abstract class LayoutGroup : Component
         MarkDirty();
     }
 
+    /// <summary>Takes charge of the rectangle's children and lays them out.</summary>
     protected internal override void OnEnable()
     {
         RectTransform.LayoutGroup = this;
         MarkDirty();
     }
 
+    /// <summary>Leaves the children where they are.</summary>
     protected internal override void OnDisable()
     {
         if (RectTransform.LayoutGroup == this)

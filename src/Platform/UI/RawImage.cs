@@ -34,6 +34,7 @@ public class RawImage : Graphic
         graphics.DrawSprite(shown, StretchSprite(shown, rect, matrix), color);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         quad = new QuadMesh();

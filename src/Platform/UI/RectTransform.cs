@@ -190,6 +190,7 @@ public class RectTransform : Transform
         return true;
     }
 
+    /// <inheritdoc/>
     protected internal override void CopyValuesFrom(Transform source)
     {
         applying = true;
@@ -218,14 +219,19 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>Lays out the parent's children again.</summary>
     protected internal override void OnEnable() => ParentLayout()?.MarkDirty();
 
+    /// <summary>Lays out the parent's children again.</summary>
     protected internal override void OnDisable() => ParentLayout()?.MarkDirty();
 
+    /// <inheritdoc/>
     protected override void OnParentChanged() => ApplyLayout();
 
+    /// <inheritdoc/>
     protected override void OnChildrenChanged() => LayoutGroup?.MarkDirty();
 
+    /// <inheritdoc/>
     protected override void OnMoved()
     {
         if (!applying && LocalPosition != appliedLocalPosition)

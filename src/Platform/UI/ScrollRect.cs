@@ -27,6 +27,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     private Rect previousContentBounds;
     private bool dragging;
 
+    /// <summary>A scroll view with no content yet.</summary>
     public ScrollRect()
     {
         origin = new CopyOrigin(this);
@@ -133,6 +134,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
 
+    /// <summary>
+    /// Glides the content after a release, tracks the drag's velocity, and reports a moved content or a resized
+    /// view.
+    /// </summary>
     protected internal override void LateUpdate()
     {
         if (Content is null)
@@ -166,12 +171,14 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>Ends a drag and stops the glide.</summary>
     protected internal override void OnDisable()
     {
         dragging = false;
         velocity = Vector2.Zero;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         origin.RepointInto(this, onValueChanged);

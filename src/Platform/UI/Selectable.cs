@@ -64,8 +64,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         : IsPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
+    /// <summary>True while the pointer is over the control.</summary>
     protected bool IsPointerInside { get; private set; }
 
+    /// <summary>True while a press that went down on the control is held.</summary>
     protected bool IsPointerDown { get; private set; }
 
     /// <summary>True when the control is live and accepts the pointer.</summary>
@@ -105,8 +107,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ApplyState();
     }
 
+    /// <summary>Shows the tint of the current state.</summary>
     protected internal override void OnEnable() => ApplyState();
 
+    /// <summary>Forgets hover and press and takes the tint off the graphic.</summary>
     protected internal override void OnDisable()
     {
         IsPointerInside = false;
@@ -114,6 +118,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         ClearTint();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied() => tinted = null;
 
     private void ApplyState()

@@ -100,6 +100,7 @@ public class TextLabel : Graphic
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCopied()
     {
         layout = new TextLayout();

@@ -37,5 +37,6 @@ public sealed class UiEvent : UiEventBase
         }
     });
 
+    /// <inheritdoc/>
     protected override UiEventBase CreateEmpty() => new UiEvent();
 }

@@ -40,14 +40,23 @@ public abstract class UiEventBase : ICopyable
         }
     }
 
+    /// <summary>A new event of the same kind without listeners, for <see cref="Copy"/>.</summary>
     protected abstract UiEventBase CreateEmpty();
 
+    /// <summary>
+    /// Adds a listener: <paramref name="original"/> as the caller gave it (for removal),
+    /// <paramref name="invoker"/> as it is run, bound to <paramref name="target"/> when not null.
+    /// </summary>
     protected void Add(EngineObject? target, Delegate original, Delegate invoker)
     {
         ArgumentNullException.ThrowIfNull(original);
         listeners.Add(new Listener(target, original, invoker));
     }
 
+    /// <summary>
+    /// Removes the newest listener added with <paramref name="original"/> and <paramref name="target"/>; none
+    /// matching changes nothing.
+    /// </summary>
     protected void Remove(EngineObject? target, Delegate original)
     {
         for (var i = listeners.Count - 1; i >= 0; i--)

@@ -29,7 +29,9 @@ public static class DesktopUrlLauncher
     {
         try
         {
+#pragma warning disable RS0030 // The home of child processes: the opener, one argument, no shell.
             using var process = Process.Start(StartInfo(url));
+#pragma warning restore RS0030
             return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)

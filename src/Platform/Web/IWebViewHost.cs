@@ -6,7 +6,9 @@ namespace Brightleaf.Platform.Web;
 /// </summary>
 public interface IWebViewHost
 {
+    /// <summary>Puts <paramref name="view"/> on screen, above the views already shown.</summary>
     void Present(WebView view);
 
+    /// <summary>Takes <paramref name="view"/> off screen.</summary>
     void Dismiss(WebView view);
 }

@@ -38,7 +38,7 @@ public static class UrlOpener
     private static OpenerState State => Engine.Current.Services.GetOrAdd(static () => new OpenerState());
 
     /// <summary>A launcher that starts nothing and reports success: the address is only recorded.</summary>
-    public static bool RecordOnly(string url) => true;
+    public static bool RecordOnly(string _) => true;
 
     /// <summary>Opens <paramref name="url"/> when it is an allowed address.</summary>
     /// <returns>True only when the address was accepted and the launcher started it.</returns>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 
@@ -40,6 +41,7 @@ public sealed class WebView : Component
     }
 
     /// <summary>Marks the view shown; the fade, edge and duration have no effect on the desktop.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The phone's transition options; the desktop view appears at once.")]
     public void Show(bool fade = false, WebViewEdge edge = WebViewEdge.None, float duration = 0.4f, Action? completion = null)
     {
         IsShown = true;
@@ -48,6 +50,7 @@ public sealed class WebView : Component
     }
 
     /// <summary>Marks the view hidden; the fade, edge and duration have no effect on the desktop.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The phone's transition options; the desktop view goes at once.")]
     public void Hide(bool fade = false, WebViewEdge edge = WebViewEdge.None, float duration = 0.4f, Action? completion = null)
     {
         IsShown = false;
@@ -62,6 +65,7 @@ public sealed class WebView : Component
         Destroy(SceneObject);
     }
 
+    /// <summary>Takes a shown view off screen with its object.</summary>
     protected internal override void OnDestroy()
     {
         if (IsShown)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Brightleaf.Crayonbox;
 using Brightleaf.Crayonbox.Tests.Scenes;
 
 namespace Brightleaf.Crayonbox.Tests.Ads;

@@ -1,6 +1,5 @@
 using Brightleaf.Device.Ads;
 using Brightleaf.Platform.Ads;
-using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Crayonbox.Tests.Ads;

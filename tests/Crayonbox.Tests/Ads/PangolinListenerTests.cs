@@ -1,5 +1,4 @@
 using Brightleaf.Platform.Ads;
-using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Storage;
 
 namespace Brightleaf.Crayonbox.Tests.Ads;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Brightleaf.Device.Ads;
-using Brightleaf.Platform.Input;
 using Brightleaf.Platform.Storage;
 
 namespace Brightleaf.Crayonbox.Tests.Ads;

@@ -1,5 +1,4 @@
 using Brightleaf.Platform.Content;
-using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Crayonbox.Tests.Drawing;
 
@@ -155,11 +154,11 @@ internal sealed class PictureRegions
     /// <summary>Euclidean distance from each pixel to the nearest marked one (Felzenszwalb and Huttenlocher's two passes).</summary>
     private static float[] DistanceTo(bool[] marked, int w, int h)
     {
-        const float Far = 1e12f;
+        const float far = 1e12f;
         var squared = new float[w * h];
         for (var i = 0; i < squared.Length; i++)
         {
-            squared[i] = marked[i] ? 0 : Far;
+            squared[i] = marked[i] ? 0 : far;
         }
 
         var size = Math.Max(w, h);

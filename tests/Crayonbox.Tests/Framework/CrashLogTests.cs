@@ -63,30 +63,30 @@ public sealed class CrashLogTests : IDisposable
         var recent = Millis(Noon.AddHours(-1));
         Preferences.SetString(CrashEngine.KEY_UPLOAD_TIME, recent);
         var crash = Start();
-        const int Threads = 4;
-        const int PerThread = 500;
+        const int threads = 4;
+        const int perThread = 500;
 
-        var workers = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
-            for (var i = 0; i < PerThread; i++)
+            for (var i = 0; i < perThread; i++)
             {
                 Log.Write(LogLevel.Error, "worker " + t + " message " + i, "at Worker.Run()");
             }
         })).ToList();
         workers.ForEach(w => w.Start());
-        for (var i = 0; i < PerThread; i++)
+        for (var i = 0; i < perThread; i++)
         {
             Log.Write(LogLevel.Error, "main message " + i, "at Main.Run()");
         }
 
         workers.ForEach(w => w.Join());
 
-        Assert.Equal((Threads + 1) * PerThread, crash.exceptionCount);
+        Assert.Equal((threads + 1) * perThread, crash.exceptionCount);
         var lines = Encoding.UTF8.GetString(ReadShared(FilePath)).Split('\n');
         var records = lines.Where(l => l.StartsWith("Error: ", StringComparison.Ordinal)).ToList();
-        Assert.Equal((Threads + 1) * PerThread, records.Distinct().Count());
+        Assert.Equal((threads + 1) * perThread, records.Distinct().Count());
         Assert.All(records, r => Assert.Matches(@"^Error: (worker \d|main) message \d+$", r));
-        Assert.Equal((Threads + 1) * PerThread, lines.Count(l => l is "at Worker.Run()" or "at Main.Run()"));
+        Assert.Equal((threads + 1) * perThread, lines.Count(l => l is "at Worker.Run()" or "at Main.Run()"));
 
         // The main thread's own messages passed the count of five long ago.
         Assert.Equal(Millis(Noon), Preferences.GetString(CrashEngine.KEY_UPLOAD_TIME));

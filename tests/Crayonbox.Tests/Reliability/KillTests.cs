@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Brightleaf.Crayonbox.Tests.Framework;
 using Brightleaf.Crayonbox.Tests.Scenes;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;

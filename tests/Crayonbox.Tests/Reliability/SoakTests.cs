@@ -50,8 +50,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     private static void AssertHeapLevels(SoakReport report)
     {
-        const long Drawings = 32L << 20;
-        const long Creep = 8L << 20;
+        const long drawings = 32L << 20;
+        const long creep = 8L << 20;
         var tour = SceneCatalogue.All.Count;
         var heap = report.Heap.Select(static h => h.Bytes).ToList();
         if (heap.Count <= tour)
@@ -61,13 +61,13 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
         var peak = heap.Take(tour).Max();
         Assert.All(heap.Skip(tour).Select(static (bytes, i) => (bytes, i)), h =>
-            Assert.True(h.bytes <= peak + Drawings, "stop " + (h.i + tour) + ": " + (h.bytes >> 20) + " MB after a first-tour peak of " + (peak >> 20) + " MB"));
+            Assert.True(h.bytes <= peak + drawings, "stop " + (h.i + tour) + ": " + (h.bytes >> 20) + " MB after a first-tour peak of " + (peak >> 20) + " MB"));
         if (heap.Count >= 4 * tour)
         {
             var third = heap.Count / 3;
             var middle = heap.Skip(third).Take(third).Average();
             var last = heap.Skip(2 * third).Average();
-            Assert.True(last - middle <= Creep, "the heap crept from " + ((long)middle >> 20) + " MB to " + ((long)last >> 20) + " MB on average");
+            Assert.True(last - middle <= creep, "the heap crept from " + ((long)middle >> 20) + " MB to " + ((long)last >> 20) + " MB on average");
         }
     }
 

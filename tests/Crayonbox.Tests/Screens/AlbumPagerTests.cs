@@ -2,7 +2,6 @@ using System.Numerics;
 using Brightleaf.Crayonbox.Logic;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Input;
-using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Tests.Screens;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Device.Ads;
 using Brightleaf.Device.Java;
 using Brightleaf.Platform.Android;
@@ -102,6 +103,7 @@ public sealed class HuaweiAdManagerTests
 
     private static void Flush(AdDevice ads) => Assert.True(ads.Device.HuaweiAds.WaitForCallbacks(TimeSpan.FromSeconds(10)));
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A Java interface's operation names.")]
     private sealed class Listener() : AndroidJavaProxy(HuaweiAdManager.ListenerInterface)
     {
         private readonly object gate = new();

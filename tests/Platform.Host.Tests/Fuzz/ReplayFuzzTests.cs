@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Tests.Fuzz;
-using Brightleaf.Platform.Tests.Storage;
 
 namespace Brightleaf.Platform.Host.Tests.Fuzz;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Android;
 using Brightleaf.Platform.Core;
 
@@ -173,6 +174,7 @@ public sealed class JavaBridgeTests
         Assert.Throws<AndroidJavaException>(() => new AndroidJavaClass(Manager));
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A Java interface's operation names.")]
     private sealed class RecordingListener() : AndroidJavaProxy("com.example.Listener")
     {
         public List<string> Calls { get; } = [];
@@ -185,8 +187,10 @@ public sealed class JavaBridgeTests
             return value * 2;
         }
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Reached by name: the proxy must find private operations too.")]
         private void onValue(string name, int amount, AndroidJavaObject extra) => Calls.Add($"onValue {name} {amount} {extra.ClassName}");
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Reached by name: the proxy must find private operations too.")]
         private void fail() => throw new InvalidOperationException("listener failed");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Brightleaf.Platform.Animation;
 using Brightleaf.Platform.Core;
@@ -112,6 +113,8 @@ public class TweenTests
     {
         public int Calls { get; private set; }
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Reached by name: the tween's completion callback must find private operations too.")]
+        [SuppressMessage("Style", "IDE1006", Justification = "The callback name the app's buttons use.")]
         private void tweenComplete() => Calls++;
     }
 }

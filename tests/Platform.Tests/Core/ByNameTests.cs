@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
 
@@ -112,8 +113,10 @@ public sealed class ByNameTests : EngineTest
 
         public void Ping() => PingFrames.Add(Time.FrameCount);
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Reached by name: delayed calls must find private operations too.")]
         private void Pong() => PongFrames.Add(Time.FrameCount);
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Reached by name: delayed calls must find private operations too.")]
         private void Fail() => throw new InvalidOperationException("invoked fault");
     }
 
@@ -125,6 +128,7 @@ public sealed class ByNameTests : EngineTest
 
         public void Hit() => Calls.Add("Hit()");
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Reached by name: messages must find private operations too.")]
         private void Named(string name) => Calls.Add("Named(" + name + ")");
     }
 

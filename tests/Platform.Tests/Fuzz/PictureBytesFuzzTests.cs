@@ -1,9 +1,7 @@
-using System.Text;
 using Brightleaf.Platform.Content;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.Tests.Content;
-using Brightleaf.Platform.Tests.Rendering;
 using SkiaSharp;
 
 namespace Brightleaf.Platform.Tests.Fuzz;

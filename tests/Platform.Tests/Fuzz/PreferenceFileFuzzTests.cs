@@ -1,7 +1,6 @@
 using System.Text;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Storage;
-using Brightleaf.Platform.Tests.Storage;
 
 namespace Brightleaf.Platform.Tests.Fuzz;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
-using Brightleaf.Platform.Tests.Storage;
 using Brightleaf.Platform.Web;
 
 namespace Brightleaf.Platform.Tests.Web;
