@@ -94,13 +94,20 @@ public static class HomeSceneBuilder
         new SceneObject("MainScene").AddComponent<MainScene>();
     }
 
-    /// <summary>The grown-ups' button over the buttons of the maker's pages; each asks the parent gate first.</summary>
+    /// <summary>
+    /// The grown-ups' button and the sound switch over the buttons of the maker's pages; each page asks
+    /// the parent gate first.
+    /// </summary>
     private static void GrownUpsCorner(SceneObject top)
     {
         var corner = Child("LeftCorner", top.Transform);
         Element(corner, new Vector2(CornerWidth, -1));
         Group<VerticalLayoutGroup>(corner, 12, TextAnchor.UpperLeft);
-        var parents = TextButton("ParentsButton", corner.Transform, ParentsButtonSize, Grape, "Grown-ups", 30);
+        var buttons = Child("CornerButtons", corner.Transform);
+        ((RectTransform)buttons.Transform).SizeDelta = new Vector2(CornerWidth, ParentsButtonSize.Y);
+        Group<HorizontalLayoutGroup>(buttons, 12, TextAnchor.MiddleLeft);
+        var parents = TextButton("ParentsButton", buttons.Transform, ParentsButtonSize, Grape, "Grown-ups", 30);
+        MuteToggle.Create("MuteButton", buttons.Transform, Plate(new Vector2(ParentsButtonSize.Y, ParentsButtonSize.Y), 26), ParentsButtonSize.Y);
         var gate = parents.SceneObject.AddComponent<ParentGateButton>();
         parents.OnClick.AddListener(gate, static g => g.OnButtonClick());
 
