@@ -232,8 +232,7 @@ public static class UiKit
         var dots = Engine.Current.Services.GetOrAdd(static () => new Dictionary<(Color, Color), Sprite>());
         if (!dots.TryGetValue((fill, ring), out var sprite))
         {
-            sprite = SvgSprites.FromText("dot", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\"><circle cx=\"32\" cy=\"32\" r=\"27\" fill=\"" + Hex(fill) +
-                "\" stroke=\"" + Hex(ring) + "\" stroke-width=\"6\"/></svg>", 64);
+            sprite = SvgSprites.FromText("dot", AppAssets.FilledTemplate("ui/dot.svg", ("FILL", Hex(fill)), ("RING", Hex(ring))), 64);
             dots[(fill, ring)] = sprite;
         }
 
@@ -273,9 +272,8 @@ public static class UiKit
 
         string N(float v) => v.ToString(CultureInfo.InvariantCulture);
         var inset = rim ? 3f : 0f;
-        var edge = rim ? " stroke=\"#9fc6ee\" stroke-width=\"5\"" : string.Empty;
-        var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 " + w + " " + h + "\"><rect x=\"" + N(inset) + "\" y=\"" + N(inset) +
-                  "\" width=\"" + N(w - (2 * inset)) + "\" height=\"" + N(h - (2 * inset)) + "\" rx=\"" + N(r) + "\" fill=\"#ffffff\"" + edge + "/></svg>";
+        var svg = AppAssets.FilledTemplate(rim ? "ui/plate-rim.svg" : "ui/plate.svg", ("W", N(w)), ("H", N(h)), ("INSET", N(inset)),
+            ("INNER_W", N(w - (2 * inset))), ("INNER_H", N(h - (2 * inset))), ("R", N(r)));
         var sprite = SvgSprites.FromText("plate", svg, h * 2);
         plates[(w, h, r, rim)] = sprite;
         return sprite;
