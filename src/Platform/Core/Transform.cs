@@ -157,6 +157,7 @@ public class Transform : Component
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped to the list).</summary>
     public void SetSiblingIndex(int index)
     {
+        HierarchyChanges.Note();
         if (Parent is not null)
         {
             if (MoveInList(Parent.children, this, index))
@@ -190,6 +191,7 @@ public class Transform : Component
     /// <summary>Reparents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        HierarchyChanges.Note();
         if (parent == Parent)
         {
             return;
@@ -269,6 +271,7 @@ public class Transform : Component
 
     internal void MoveHierarchyTo(Transform replacement)
     {
+        HierarchyChanges.Note();
         replacement.Parent = Parent;
         if (Parent is not null)
         {
@@ -290,6 +293,7 @@ public class Transform : Component
     /// <summary>Attaches a detached root under <paramref name="parent"/>, keeping its local pose.</summary>
     internal void SetParentSilently(Transform parent)
     {
+        HierarchyChanges.Note();
         Parent = parent;
         parent.children.Add(this);
         parent.OnChildrenChanged();
@@ -299,12 +303,14 @@ public class Transform : Component
 
     internal void AttachChildCopy(Transform child)
     {
+        HierarchyChanges.Note();
         child.Parent = this;
         children.Add(child);
     }
 
     internal void DetachForDestroy()
     {
+        HierarchyChanges.Note();
         if (Parent is not null)
         {
             Parent.children.Remove(this);
@@ -321,6 +327,18 @@ public class Transform : Component
     {
         worldDirty = true;
         Version++;
+        if (SceneObject is { } obj)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rendering.Renderer r)
+                {
+                    r.NoteMoved();
+                }
+            }
+        }
+
         OnMoved();
         foreach (var child in children)
         {

@@ -40,6 +40,12 @@ public sealed class InputSystem
 
     public void Enqueue(InputEvent e) => queue.Add(e);
 
+    /// <summary>Events queued for the next snapshot.</summary>
+    public int PendingEvents => queue.Count;
+
+    /// <summary>True when the last snapshot applied any event, or a touch is still on the screen.</summary>
+    public bool HadEvents { get; private set; }
+
     public bool GetMouseButton(int button) => (uint)button < 3 && held[button];
 
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && down[button];
@@ -64,6 +70,7 @@ public sealed class InputSystem
         keysUp.Clear();
         WheelDelta = 0;
         AgeTouches();
+        HadEvents = queue.Count > 0;
         foreach (var e in queue)
         {
             Apply(e);
@@ -72,6 +79,7 @@ public sealed class InputSystem
         queue.Clear();
         touches.Clear();
         touches.AddRange(nextTouches);
+        HadEvents |= touches.Count > 0;
         if (hasPointer)
         {
             // The window may have been resized since the last event: the flip uses this frame's height.

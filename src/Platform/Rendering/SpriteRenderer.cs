@@ -6,9 +6,37 @@ namespace Brightleaf.Platform.Rendering;
 /// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>, optionally mirrored.</summary>
 public class SpriteRenderer : Renderer, IFadeable
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+    private Color color = Color.White;
+    private bool flipX;
+    private bool flipY;
 
-    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (!ReferenceEquals(sprite, value))
+            {
+                sprite = value;
+                DrawingChanged();
+            }
+        }
+    }
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            // Bit for bit: the colour equality is approximate, a fade's last tiny steps must still show.
+            if (!(color.R.Equals(value.R) && color.G.Equals(value.G) && color.B.Equals(value.B) && color.A.Equals(value.A)))
+            {
+                color = value;
+                DrawingChanged();
+            }
+        }
+    }
 
     /// <inheritdoc/>
     public float Alpha
@@ -18,10 +46,34 @@ public class SpriteRenderer : Renderer, IFadeable
     }
 
     /// <summary>Mirrors the sprite left to right about its pivot.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => flipX;
+        set
+        {
+            if (flipX != value)
+            {
+                flipX = value;
+                DrawingChanged();
+            }
+        }
+    }
 
     /// <summary>Mirrors the sprite top to bottom about its pivot.</summary>
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => flipY;
+        set
+        {
+            if (flipY != value)
+            {
+                flipY = value;
+                DrawingChanged();
+            }
+        }
+    }
+
+    protected internal override bool ReportsChanges => true;
 
     public override Rect? WorldBounds
     {
