@@ -113,6 +113,8 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
         set => pipeline.DetectChanges = value;
     }
 
+    internal FrameRenderer Pipeline => pipeline;
+
     /// <summary>True when the last frame drew and presented nothing, as it would have looked like the one shown.</summary>
     public bool FrameSkipped { get; private set; }
 
@@ -222,6 +224,41 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
         {
             Rl.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The frame being drawn, drawn once more with every renderer drawn as it is, no cached layer used: what
+    /// the cached frame must look like, pixel for pixel. The window then shows this drawing; for checks.
+    /// </summary>
+    public RgbaImage? ReadScreenUncached()
+    {
+        if (!prepared)
+        {
+            return null;
+        }
+
+        if (!drawing)
+        {
+            DrawPrepared();
+        }
+
+        var caching = pipeline.CacheLayers;
+        var stats = pipeline.LastFrame;
+        pipeline.CacheLayers = false;
+        try
+        {
+            RlGl.DisableScissorTest();
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            pipeline.Draw(graphics);
+        }
+        finally
+        {
+            pipeline.CacheLayers = caching;
+        }
+
+        var image = ReadScreen();
+        pipeline.LastFrame = stats;
+        return image;
     }
 
     /// <summary>What a camera last drew into <paramref name="texture"/>, rows top to bottom, straight alpha; null before it was drawn.</summary>

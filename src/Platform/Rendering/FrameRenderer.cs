@@ -42,7 +42,6 @@ public sealed class FrameRenderer
     private Vector2 windowSize;
     private Vector2 lastWindowSize;
     private const int SettleFrames = 3;
-    private const int CheckedEachFrame = 16;
     private readonly List<RendererState> everyone = [];
     private readonly List<RendererState> always = [];
     private RenderWorld? world;
@@ -51,6 +50,7 @@ public sealed class FrameRenderer
     private int changedLayers;
     private int cachedChanged;
     private int checkAt;
+    private int listedFrame = -1;
     private int frame;
     private int pass;
     private bool prepared;
@@ -66,8 +66,11 @@ public sealed class FrameRenderer
     /// <summary>Record overlays as well, so <see cref="Prepare"/> can tell whether the frame would look the same as the last one.</summary>
     public bool DetectChanges { get; set; }
 
+    /// <summary>Renderers that report their changes yet are asked each frame all the same, in turn, in case one went unreported.</summary>
+    internal int ChecksPerFrame { get; set; } = 16;
+
     /// <summary>What the last drawn frame drew live and from cached textures.</summary>
-    public LayerStats LastFrame { get; private set; }
+    public LayerStats LastFrame { get; internal set; }
 
     /// <summary>The view a camera draws with: its target, its viewport in target pixels and its matrices.</summary>
     public static CameraView ViewOf(Camera camera)
@@ -104,7 +107,10 @@ public sealed class FrameRenderer
         var changed = !recording || windowSize != lastWindowSize || !ReferenceEquals(world, this.world);
         var reorder = !ReferenceEquals(world, this.world) || world.OrderVersion != orderVersion;
         this.world = world;
-        orderVersion = world.OrderVersion;
+        if (recording)
+        {
+            orderVersion = world.OrderVersion;
+        }
         lastWindowSize = windowSize;
         SortCameras(world);
         changed |= !SameList(cameras, lastCameras);
@@ -185,7 +191,7 @@ public sealed class FrameRenderer
         return changed;
     }
 
-    /// <summary>Draws the frame worked out by the last <see cref="Prepare"/>.</summary>
+    /// <summary>Draws the frame worked out by the last <see cref="Prepare"/> (again, if asked again).</summary>
     public void Draw(IFrameGraphics graphics)
     {
         ArgumentNullException.ThrowIfNull(graphics);
@@ -194,7 +200,6 @@ public sealed class FrameRenderer
             throw new InvalidOperationException("Prepare the frame before drawing it");
         }
 
-        prepared = false;
         context.Graphics = graphics;
         var stats = default(LayerStats);
         foreach (var camera in cameras)
@@ -344,6 +349,7 @@ public sealed class FrameRenderer
         contentVersion = ContentEdits.Version;
         if (reorder)
         {
+            listedFrame = frame;
             everyone.Clear();
             always.Clear();
             foreach (var p in passes.Values)
@@ -380,7 +386,7 @@ public sealed class FrameRenderer
             var touched = world.Touched;
             foreach (var renderer in touched)
             {
-                if (renderer.Touched && states.TryGetValue(renderer, out var state) && state.Seen == frame)
+                if (renderer.Touched && states.TryGetValue(renderer, out var state) && state.Listed == listedFrame)
                 {
                     Record(state, measurer);
                 }
@@ -403,7 +409,7 @@ public sealed class FrameRenderer
             }
 
             // Now and then every renderer is asked anyway, a few a frame, in case a change went unreported.
-            for (var i = 0; i < CheckedEachFrame && everyone.Count > 0; i++)
+            for (var i = 0; i < ChecksPerFrame && everyone.Count > 0; i++)
             {
                 checkAt = (checkAt + 1) % everyone.Count;
                 Record(everyone[checkAt], measurer);
