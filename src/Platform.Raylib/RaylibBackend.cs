@@ -74,6 +74,11 @@ public sealed class RaylibBackend : IBackend, ITextMeasurer
         }
 
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+
+        // rlgl remembers the blend mode last set across windows, while a new window's context starts with
+        // plain alpha blending: a later window would then skip setting premultiplied blending and draw
+        // every see-through edge too dark. Saying what the new context has puts the two back in step.
+        RlGl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         graphics = new RaylibGraphics(fonts);
         UpdateSize();
     }

@@ -144,8 +144,9 @@ internal sealed class LayerTextures
 /// neighbours, each run kept in a texture on the camera's own pixel grid: a run that survives from the
 /// last frame is reused, and renderers that settle right after it are drawn onto it; a run that lost or
 /// gained a renderer inside is drawn again, and only that run. Neighbouring layers are then drawn as one
-/// composite texture. Layers on a grid of another scale (a zoom) are shown stretched until the scale has
-/// held for a few frames, and then drawn again at the new scale.
+/// composite texture. A layer whose pixels no longer fall on the camera's (the view zoomed, or moved by part
+/// of a pixel) is shown stretched, or moved to the nearest whole pixel, until the view has rested a few
+/// frames, and is then drawn again on the new grid.
 /// </summary>
 internal sealed class CameraLayers
 {
@@ -169,12 +170,12 @@ internal sealed class CameraLayers
 
     public int LastFrame { get; set; }
 
-    /// <summary>True when a layer was drawn at another scale than <paramref name="grid"/>'s.</summary>
-    public bool HasOtherScale(in PixelGrid grid)
+    /// <summary>True when a layer's pixels do not fall on <paramref name="grid"/>'s: drawn at another scale, or moved by part of a pixel.</summary>
+    public bool HasOffGrid(in PixelGrid grid)
     {
         foreach (var layer in layers)
         {
-            if (!layer.Grid.SameScale(grid))
+            if (layer.Grid.WholeShiftTo(grid) is null)
             {
                 return true;
             }
@@ -217,7 +218,7 @@ internal sealed class CameraLayers
         // Which of last frame's layers still stand: their renderers, in the same order, side by side, unchanged.
         foreach (var layer in layers)
         {
-            if (Survives(layer, list, pass) && !(settled && !layer.Grid.SameScale(grid)))
+            if (Survives(layer, list, pass) && !(settled && layer.Grid.WholeShiftTo(grid) is null))
             {
                 layer.Members[0].Starts = layer;
             }
@@ -664,11 +665,27 @@ internal sealed class CameraLayers
         graphics.EndCamera();
     }
 
-    /// <summary>The view that draws what <paramref name="view"/> shows at pixels <paramref name="area"/> into a texture of that size, pixel for pixel.</summary>
+    /// <summary>
+    /// The view that draws what <paramref name="view"/> would show at pixels <paramref name="area"/> of its
+    /// target into a texture of that size. When the camera's viewport covers the area, it is the camera's own
+    /// view moved by whole pixels, so the texture gets exactly the pixels the camera would draw; otherwise (a
+    /// small view, a picture larger than it) a view of the area alone, on the same pixel grid.
+    /// </summary>
     public static CameraView ViewInto(in CameraView view, RenderTexture texture, RectInt area)
     {
         var v = view.Viewport;
-        return new CameraView(texture, new RectInt(v.X - area.X, v.Y - area.Y, v.Width, v.Height), view.ViewProjection);
+        var shifted = new RectInt(v.X - area.X, v.Y - area.Y, v.Width, v.Height);
+        if (shifted.X <= 0 && shifted.Y <= 0 && shifted.X + shifted.Width >= area.Width && shifted.Y + shifted.Height >= area.Height)
+        {
+            return new CameraView(texture, shifted, view.ViewProjection);
+        }
+
+        var g = PixelGrid.Of(view).WorldToPixel;
+        var toPixels = new Matrix4x4(g.M11, g.M12, 0, 0, g.M21, g.M22, 0, 0, 0, 0, 1, 0, g.M31, g.M32, 0, 1);
+        var toClip = Matrix4x4.CreateTranslation(-area.X, -area.Y, 0) *
+            Matrix4x4.CreateScale(2f / area.Width, 2f / area.Height, 1f) *
+            Matrix4x4.CreateTranslation(-1f, -1f, 0);
+        return new CameraView(texture, new RectInt(0, 0, area.Width, area.Height), toPixels * toClip);
     }
 
     /// <summary>

@@ -131,9 +131,9 @@ public sealed class FrameRenderer
 
             p.Frame = frame;
             var view = ViewOf(camera);
-            var scale = PixelGrid.Of(view).WorldToPixel with { M31 = 0, M32 = 0 };
-            p.SameScaleFrames = scale == p.Scale ? p.SameScaleFrames + 1 : 0;
-            p.Scale = scale;
+            var pixels = PixelGrid.Of(view).WorldToPixel;
+            p.RestingFrames = pixels == p.Pixels ? p.RestingFrames + 1 : 0;
+            p.Pixels = pixels;
             p.Changed |= !recording || view != p.View || camera.ClearFlags != p.ClearFlags || !SameColor(camera.BackgroundColor, p.Background);
             p.View = view;
             p.ClearFlags = camera.ClearFlags;
@@ -214,8 +214,8 @@ public sealed class FrameRenderer
             var grid = PixelGrid.Of(view);
             if (CacheLayers)
             {
-                var settled = p.SameScaleFrames >= SettleFrames;
-                if (p.Dirty || frame >= p.NextChange || (settled && p.Layers.HasOtherScale(grid)))
+                var settled = p.RestingFrames >= SettleFrames;
+                if (p.Dirty || frame >= p.NextChange || (settled && p.Layers.HasOffGrid(grid)))
                 {
                     foreach (var state in p.States)
                     {
@@ -810,9 +810,10 @@ public sealed class FrameRenderer
 
         public int Mask { get; set; }
 
-        public Matrix3x2 Scale { get; set; }
+        /// <summary>The view's world-to-pixel mapping, and for how many frames in a row it has stayed.</summary>
+        public Matrix3x2 Pixels { get; set; }
 
-        public int SameScaleFrames { get; set; }
+        public int RestingFrames { get; set; }
     }
 
     private sealed class OverlayRecord
