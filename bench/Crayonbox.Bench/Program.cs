@@ -1,4 +1,13 @@
 using BenchmarkDotNet.Running;
+using Brightleaf.Bench.Window;
 
-// Each benchmark runs in its own process, built from this project (named after its assembly).
+// The window frame times need a display and one long-lived window, so they run in this process
+// rather than as a BenchmarkDotNet case; every other benchmark runs in its own process, built from
+// this project (named after its assembly).
+if (args.Length > 0 && args[0] == WindowFrameHarness.Command)
+{
+    return WindowFrameHarness.Run(args[1..]);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -16,7 +16,18 @@ namespace Brightleaf.Platform.Host;
 internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnlyList<ReplayEvent> replay, TextWriter log)
 {
     private const int InteractiveFrameRate = 60;
+
+    /// <summary>Frames in a row that must change nothing before the app rests, so what a frame sets off shows first.</summary>
+    private const int QuietFramesBeforeRest = 3;
+
+    /// <summary>
+    /// The longest rest between frames: updates that watch the clock by themselves still run this often,
+    /// and it stays under the longest step a frame may take, so the clock keeps to real time.
+    /// </summary>
+    private static readonly TimeSpan LongestRest = TimeSpan.FromSeconds(0.25);
+
     private bool finished;
+    private int quietFrames;
 
     public void Run()
     {
@@ -44,15 +55,47 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
         using var player = new ReplayPlayer(engine, replay);
         engine.FrameRendered += frame => OnFrameRendered(engine, frame);
         engine.Scenes.LoadNow(app.FirstScene);
+        var window = Resting(backend);
         while (!finished)
         {
             engine.Step();
+            if (window is not null)
+            {
+                Rest(engine, window);
+            }
         }
 
         // Written after the last frame's destructions and scene switch: the state the run ends in.
         if (options.DumpFile is { } dump)
         {
             DumpWriter.Write(engine, dump);
+        }
+    }
+
+    /// <summary>
+    /// The window an interactive run rests in: one that leaves unchanged frames undrawn. Fixed-step runs and
+    /// replays draw every frame, so their frames stay exactly as they were.
+    /// </summary>
+    private RaylibBackend? Resting(IBackend backend)
+    {
+        if (backend is not RaylibBackend window || options.FixedDeltaTime is not null || replay.Count > 0)
+        {
+            return null;
+        }
+
+        window.SkipUnchangedFrames = true;
+        return window;
+    }
+
+    /// <summary>After a few frames that showed nothing new and left nothing pending, waits for input or for the next timed event.</summary>
+    private void Rest(Engine engine, RaylibBackend window)
+    {
+        var next = TimeSpan.Zero;
+        var quiet = window.FrameSkipped && engine.IsQuiet(out next);
+        quietFrames = quiet ? quietFrames + 1 : 0;
+        if (quiet && quietFrames >= QuietFramesBeforeRest)
+        {
+            window.WaitForInput(engine.Input, next < LongestRest ? next : LongestRest);
         }
     }
 

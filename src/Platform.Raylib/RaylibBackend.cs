@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -22,13 +23,19 @@ public sealed class RaylibBackend : IBackend
     private const int SweepInterval = 600;
     private readonly FontSet fonts = new();
     private readonly RaylibGraphics graphics;
-    private readonly FrameRenderer pipeline = new();
+    private readonly FrameRenderer pipeline = new() { CacheLayers = true };
     private readonly InputMapper input = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool drawing;
+    private bool prepared;
     private bool disposed;
+    private bool devicePolled = true;
+    private bool mustDraw = true;
+    private bool focused = true;
     private int frames;
     private int targetFrameRate;
     private bool cursorHidden;
+    private double frameStart;
 
     /// <summary>Opens a resizable window of <paramref name="width"/> by <paramref name="height"/> pixels without vsync.</summary>
     public RaylibBackend(int width, int height, string title)
@@ -69,6 +76,11 @@ public sealed class RaylibBackend : IBackend
         }
 
         Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+
+        // rlgl remembers the blend mode last set across windows, while a new window's context starts with
+        // plain alpha blending: a later window would then skip setting premultiplied blending and draw
+        // every see-through edge too dark. Saying what the new context has puts the two back in step.
+        RlGl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         graphics = new RaylibGraphics(fonts);
         UpdateSize();
     }
@@ -86,6 +98,35 @@ public sealed class RaylibBackend : IBackend
             Rl.SetTargetFPS(targetFrameRate);
         }
     }
+
+    /// <summary>
+    /// Keep unchanged renderers in cached textures, so a frame costs what changed in it (on by default).
+    /// Off, every renderer is drawn every frame: what the caches must look exactly like.
+    /// </summary>
+    public bool CacheLayers
+    {
+        get => pipeline.CacheLayers;
+        set => pipeline.CacheLayers = value;
+    }
+
+    /// <summary>
+    /// Leave the window as it is when a frame would look exactly like the one shown (nothing drawn, nothing
+    /// presented); a read-back draws the frame anyway. For interactive runs: a fixed-step run or a replay
+    /// keeps drawing every frame.
+    /// </summary>
+    public bool SkipUnchangedFrames
+    {
+        get => pipeline.DetectChanges;
+        set => pipeline.DetectChanges = value;
+    }
+
+    internal FrameRenderer Pipeline => pipeline;
+
+    /// <summary>True when the last frame drew and presented nothing, as it would have looked like the one shown.</summary>
+    public bool FrameSkipped { get; private set; }
+
+    /// <summary>What the last drawn frame drew as it is and from cached layers.</summary>
+    public LayerStats LastFrame => pipeline.LastFrame;
 
     /// <summary>True when a display is there to open a window on (X11 or Wayland).</summary>
     public static bool DisplayAvailable =>
@@ -120,39 +161,52 @@ public sealed class RaylibBackend : IBackend
     public void PollEvents(InputSystem input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        if (Rl.IsWindowResized())
-        {
-            UpdateSize();
-        }
-
+        frameStart = clock.Elapsed.TotalSeconds;
         ApplyCursor(input.CursorVisible);
-        if (!DeviceInput)
-        {
-            return;
-        }
+        ReadDevice(input);
+    }
 
-        var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        var scale = screen.X > 0 && screen.Y > 0 ? new Vector2(Width / screen.X, Height / screen.Y) : Vector2.One;
-        this.input.Poll(input, scale);
+    /// <summary>
+    /// Waits until the user does something (moves, presses, turns the wheel, types, resizes or closes the
+    /// window) or <paramref name="timeout"/> passes, whichever is first; what was done is queued in
+    /// <paramref name="input"/> for the next frame. Returns true when something was done. For a resting app:
+    /// it checks the devices a few times a frame's length and sleeps in between.
+    /// </summary>
+    public bool WaitForInput(InputSystem input, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var until = clock.Elapsed.TotalSeconds + Math.Max(0, timeout.TotalSeconds);
+        while (true)
+        {
+            var before = input.PendingEvents;
+            Rl.PollInputEvents();
+            devicePolled = true;
+            if (ReadDevice(input) || input.PendingEvents != before || Rl.WindowShouldClose())
+            {
+                return true;
+            }
+
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0)
+            {
+                return false;
+            }
+
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, InputCheckSeconds)));
+        }
     }
 
     /// <inheritdoc/>
     public void Render(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (!drawing)
-        {
-            Rl.BeginDrawing();
-            drawing = true;
-        }
-
-        RlGl.DisableScissorTest();
-        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         graphics.UseFonts(TextFonts.Of(engine));
-        pipeline.Render(graphics, RenderWorld.Of(engine), Width, Height);
-        if (++frames % SweepInterval == 0)
+        var changed = pipeline.Prepare(graphics, RenderWorld.Of(engine), Width, Height);
+        prepared = true;
+        FrameSkipped = SkipUnchangedFrames && !changed && !mustDraw;
+        if (!FrameSkipped)
         {
-            graphics.Textures.Sweep();
+            DrawPrepared();
         }
     }
 
@@ -160,6 +214,11 @@ public sealed class RaylibBackend : IBackend
     /// <remarks>Rows top to bottom, straight alpha; null outside a frame.</remarks>
     public RgbaImage? ReadScreen()
     {
+        if (prepared && !drawing)
+        {
+            DrawPrepared();
+        }
+
         if (!drawing)
         {
             return null;
@@ -175,6 +234,41 @@ public sealed class RaylibBackend : IBackend
         {
             Rl.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The frame being drawn, drawn once more with every renderer drawn as it is, no cached layer used: what
+    /// the cached frame must look like, pixel for pixel. The window then shows this drawing; for checks.
+    /// </summary>
+    public RgbaImage? ReadScreenUncached()
+    {
+        if (!prepared)
+        {
+            return null;
+        }
+
+        if (!drawing)
+        {
+            DrawPrepared();
+        }
+
+        var caching = pipeline.CacheLayers;
+        var stats = pipeline.LastFrame;
+        pipeline.CacheLayers = false;
+        try
+        {
+            RlGl.DisableScissorTest();
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            pipeline.Draw(graphics);
+        }
+        finally
+        {
+            pipeline.CacheLayers = caching;
+        }
+
+        var image = ReadScreen();
+        pipeline.LastFrame = stats;
+        return image;
     }
 
     /// <summary>What a camera last drew into <paramref name="texture"/>, rows top to bottom, straight alpha; null before it was drawn.</summary>
@@ -201,10 +295,25 @@ public sealed class RaylibBackend : IBackend
     /// <inheritdoc/>
     public void Present()
     {
+        prepared = false;
         if (drawing)
         {
             Rl.EndDrawing();
             drawing = false;
+            devicePolled = true;
+            return;
+        }
+
+        // Nothing new to show: the devices are still read, and the frame rate is kept without raylib's wait.
+        Rl.PollInputEvents();
+        devicePolled = true;
+        if (targetFrameRate > 0)
+        {
+            var left = frameStart + (1.0 / targetFrameRate) - clock.Elapsed.TotalSeconds;
+            if (left > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+            }
         }
     }
 
@@ -224,6 +333,61 @@ public sealed class RaylibBackend : IBackend
         graphics.Dispose();
         Rl.CloseWindow();
         disposed = true;
+    }
+
+    private const double InputCheckSeconds = 0.008;
+
+    /// <summary>Moves what the devices did since raylib last polled them into <paramref name="input"/>, once; true on a resize or a change of focus.</summary>
+    private bool ReadDevice(InputSystem input)
+    {
+        var window = false;
+        if (Rl.IsWindowResized())
+        {
+            UpdateSize();
+            window = true;
+        }
+
+        var focus = Rl.IsWindowFocused();
+        if (focus != focused)
+        {
+            // Coming back, the window may have lost what it showed: draw the next frame in full.
+            focused = focus;
+            window = true;
+        }
+
+        mustDraw |= window;
+        if (!devicePolled)
+        {
+            return window;
+        }
+
+        devicePolled = false;
+        if (DeviceInput)
+        {
+            var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var scale = screen.X > 0 && screen.Y > 0 ? new Vector2(Width / screen.X, Height / screen.Y) : Vector2.One;
+            this.input.Poll(input, scale);
+        }
+
+        return window;
+    }
+
+    private void DrawPrepared()
+    {
+        if (!drawing)
+        {
+            Rl.BeginDrawing();
+            drawing = true;
+        }
+
+        RlGl.DisableScissorTest();
+        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        pipeline.Draw(graphics);
+        mustDraw = false;
+        if (++frames % SweepInterval == 0)
+        {
+            graphics.Textures.Sweep();
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

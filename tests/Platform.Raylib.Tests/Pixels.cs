@@ -7,6 +7,9 @@ internal static class Pixels
 {
     public const int Tolerance = 12;
 
+    /// <summary>How far two ways of laying the same see-through colours on may differ in a channel.</summary>
+    public const int Rounding = 0;
+
     public static string OutputFolder
     {
         get
@@ -29,6 +32,43 @@ internal static class Pixels
 
         var path = WriteFailure(image, name, x, y);
         Assert.Fail($"{what}: pixel ({x}, {y}) is {actual} but should be {expected.ToBytes()}; see {path}");
+    }
+
+    /// <summary>
+    /// Asserts two frames show the same picture: no channel of any pixel more than <see cref="Rounding"/>
+    /// apart (see-through colours laid on in another order round differently). On failure both frames and a
+    /// map of the differing pixels are written.
+    /// </summary>
+    public static void AssertSame(RgbaImage expected, RgbaImage actual, string name, string what)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        var diff = new RgbaImage(actual.Width, actual.Height);
+        var differing = 0;
+        var largest = 0;
+        for (var y = 0; y < actual.Height; y++)
+        {
+            for (var x = 0; x < actual.Width; x++)
+            {
+                var a = expected.GetPixel(x, y);
+                var b = actual.GetPixel(x, y);
+                var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                largest = Math.Max(largest, d);
+                var off = d > Rounding;
+                differing += off ? 1 : 0;
+                diff.SetPixel(x, y, off ? (byte)255 : (byte)(b.R / 3), off ? (byte)0 : (byte)(b.G / 3), off ? (byte)255 : (byte)(b.B / 3), 255);
+            }
+        }
+
+        if (differing == 0)
+        {
+            return;
+        }
+
+        Save(expected, name + "-expected");
+        Save(actual, name + "-actual");
+        var path = Path.Combine(OutputFolder, name + "-diff.png");
+        File.WriteAllBytes(path, PngEncoder.Encode(diff));
+        Assert.Fail($"{what}: {differing} pixels differ, by up to {largest}; see {path}");
     }
 
     public static void Save(RgbaImage image, string name) => File.WriteAllBytes(Path.Combine(OutputFolder, name + ".png"), PngEncoder.Encode(image));

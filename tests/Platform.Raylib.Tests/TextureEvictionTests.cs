@@ -17,14 +17,17 @@ public sealed class TextureEvictionTests(WindowFixture window)
         Scenes.StepAndCapture(engine);
         var cache = window.Backend.Textures;
         Assert.NotEqual(0u, ((DeviceTexture)idle.Sprite!.Texture.DeviceHandle!).Texture.Id);
-        var loaded = cache.LoadedBytes;
-
         idle.Enabled = false;
-        for (var sweep = 0; sweep < TextureCache.IdleSweeps; sweep++)
+        for (var sweep = 0; sweep < TextureCache.IdleSweeps - 1; sweep++)
         {
             engine.Step();
             cache.Sweep();
         }
+
+        // Measured just before the sweep that unloads it: the frames before may have set up cached layers.
+        engine.Step();
+        var loaded = cache.LoadedBytes;
+        cache.Sweep();
 
         Assert.Equal(0u, ((DeviceTexture)idle.Sprite!.Texture.DeviceHandle!).Texture.Id);
         Assert.NotEqual(0u, ((DeviceTexture)busy.Sprite!.Texture.DeviceHandle!).Texture.Id);

@@ -35,6 +35,18 @@ public class CursorZoomCamera : Component
         var middle = middleCam.Transform.Position;
         newPosition = (new Vector2(cursor.Position.X, cursor.Position.Y) * ratio) + new Vector2(middle.X, middle.Y);
         tempVector = Transform.Position;
-        Transform.Position = new Vector3(GetValue(tempVector.X, newPosition.X), GetValue(tempVector.Y, newPosition.Y), tempVector.Z);
+        var x = GetValue(tempVector.X, newPosition.X);
+        var y = GetValue(tempVector.Y, newPosition.Y);
+
+        // Whole pixels of the magnifier's own picture at a time: what it shows of finished strokes then
+        // comes from their cached layers pixel for pixel, and the glide ends on a resting spot.
+        if (GetComponent<Camera>() is { PixelHeight: > 0 } view)
+        {
+            var pixel = 2f * view.OrthographicSize / view.PixelHeight;
+            x = MathF.Round(x / pixel) * pixel;
+            y = MathF.Round(y / pixel) * pixel;
+        }
+
+        Transform.Position = new Vector3(x, y, tempVector.Z);
     }
 }

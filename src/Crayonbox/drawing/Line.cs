@@ -65,6 +65,9 @@ public class Line : Component
             lineRenderer.Material = material;
             lineRenderer.StartWidth = startWidth;
             lineRenderer.EndWidth = endWidth;
+
+            // The stroke grows under the finger, which may rest a while: it is drawn afresh until it is finished.
+            lineRenderer.KeepLive = true;
         }
     }
 
@@ -220,6 +223,15 @@ public class Line : Component
 
         previousTime = Time.TimeSinceStart;
         Init();
+    }
+
+    /// <summary>A finished stroke (its controller removed) no longer changes, so it may be kept with the finished ones.</summary>
+    protected override void OnDestroy()
+    {
+        if (lineRenderer is not null && IsAlive(lineRenderer))
+        {
+            lineRenderer.KeepLive = false;
+        }
     }
 
     private static bool IsReachable(float coordinate) => float.IsFinite(coordinate) && MathF.Abs(coordinate) <= MaxCoordinate;

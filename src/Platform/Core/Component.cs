@@ -53,6 +53,7 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            HierarchyChanges.Note();
             Engine.Current.Lifecycle.EnabledChanged(this);
         }
     }

@@ -53,6 +53,21 @@ internal sealed class DelayedCalls
         return false;
     }
 
+    /// <summary>Real time until the soonest pending call is due (<see cref="double.PositiveInfinity"/> without one, or on a stopped clock).</summary>
+    public double SecondsToNext(TimeState time)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && time.TimeScale > 0f)
+            {
+                soonest = Math.Min(soonest, (e.Due - time.TimeSinceStart) / time.TimeScale);
+            }
+        }
+
+        return soonest;
+    }
+
     public void RunDue()
     {
         var count = entries.Count;

@@ -142,6 +142,29 @@ public sealed class Engine
     /// <summary>Asks the host to end the run as a normal exit, as closing the window does; the current frame still finishes.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// True when nothing the engine knows of would change in the next frames on its own: the last frame took
+    /// no input, no component waits for its Start, no object for its destruction, no scene for its load, no
+    /// tween runs, no web request is in flight, and every routine waits for time (or for another routine).
+    /// <paramref name="next"/> is then the real time until the soonest of those waits or of the delayed calls
+    /// ends (<see cref="TimeSpan.MaxValue"/> without one). A host may then wait that long, or for input, before
+    /// the next frame; updates that change what is drawn still show in the frames drawn.
+    /// </summary>
+    public bool IsQuiet(out TimeSpan next)
+    {
+        next = TimeSpan.Zero;
+        if (Input.HadEvents || Lifecycle.HasPendingStarts || destroyQueue.Count > 0 || Scenes.HasPending ||
+            Services.Get<Animation.TweenRunner>() is { Count: > 0 } || Services.Get<Web.WebRequestPump>() is { Pending: > 0 } ||
+            !Routines.OnlyTimed(Time, out var routineSeconds))
+        {
+            return false;
+        }
+
+        var seconds = Math.Min(routineSeconds, DelayedCalls.SecondsToNext(Time));
+        next = double.IsPositiveInfinity(seconds) ? TimeSpan.MaxValue : TimeSpan.FromSeconds(Math.Clamp(seconds, 0, TimeSpan.MaxValue.TotalSeconds / 2));
+        return true;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames)
     {

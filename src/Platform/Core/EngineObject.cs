@@ -4,6 +4,7 @@ namespace Brightleaf.Platform.Core;
 public abstract class EngineObject
 {
     private static int nextId;
+    private bool destroyed;
 
     /// <summary>Gives the object the next <see cref="InstanceId"/>.</summary>
     protected EngineObject()
@@ -15,7 +16,18 @@ public abstract class EngineObject
     public int InstanceId { get; private set; }
 
     /// <summary>True once a requested destruction has taken effect at the end of a frame.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            if (destroyed != value)
+            {
+                destroyed = value;
+                HierarchyChanges.Note();
+            }
+        }
+    }
 
     /// <summary>True from the moment a destruction is requested until it takes effect.</summary>
     public bool IsDestroyRequested { get; internal set; }

@@ -96,6 +96,9 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>True while components wait for their first Start.</summary>
+    public bool HasPendingStarts => startQueue.Count > 0;
+
     public void RunStarts()
     {
         while (startQueue.Count > 0)

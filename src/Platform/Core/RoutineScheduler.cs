@@ -73,6 +73,43 @@ internal sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// True when no routine needs the next frame to go on: each waits for time to pass or for another
+    /// routine. <paramref name="seconds"/> is then the real time until the soonest time wait ends
+    /// (<see cref="double.PositiveInfinity"/> without one).
+    /// </summary>
+    public bool OnlyTimed(TimeState time, out double seconds)
+    {
+        seconds = double.PositiveInfinity;
+        foreach (var r in routines)
+        {
+            if (r.IsDone)
+            {
+                continue;
+            }
+
+            switch (r.Wait)
+            {
+                case WaitForSeconds:
+                    if (time.TimeScale > 0f)
+                    {
+                        seconds = Math.Min(seconds, (r.ResumeAt - time.TimeSinceStart) / time.TimeScale);
+                    }
+
+                    break;
+                case WaitForSecondsRealtime:
+                    seconds = Math.Min(seconds, r.ResumeAt - time.UnscaledTimeSinceStart);
+                    break;
+                case Routine:
+                    break;
+                default:
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Resumes routines waiting a frame, a time or a condition.</summary>
     public void ResumeFrameWaits() => Resume(endOfFrame: false);
 

@@ -94,6 +94,9 @@ public sealed class SceneManager
         Persistent.Roots.Add(root);
     }
 
+    /// <summary>True while a scene load waits for the end of the frame.</summary>
+    internal bool HasPending => pending is not null;
+
     internal void ApplyPending()
     {
         if (pending is null)

@@ -10,6 +10,8 @@ public sealed class SceneObject : EngineObject
     private readonly List<Component> components = [];
     private string name;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private int layer;
 
     /// <summary>Creates an active object at the root of the active scene.</summary>
     public SceneObject(string name = "New Object", bool withRectTransform = false)
@@ -41,7 +43,26 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Render layer index (0–31); cameras draw the layers in their culling mask.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+            foreach (var c in components)
+            {
+                if (c is Rendering.Renderer r)
+                {
+                    r.NoteLayerChanged();
+                }
+            }
+        }
+    }
 
     /// <summary>The object's transform; a UI object's is a <see cref="UI.RectTransform"/>.</summary>
     public Transform Transform { get; private set; }
@@ -50,7 +71,18 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Own flag and every parent's flag set, and the object lives in a scene.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        internal set
+        {
+            if (activeInHierarchy != value)
+            {
+                activeInHierarchy = value;
+                HierarchyChanges.Note();
+            }
+        }
+    }
 
     /// <summary>The scene of the root object, or null for templates.</summary>
     public Scene? Scene => Root.OwnScene;
@@ -253,10 +285,15 @@ public sealed class SceneObject : EngineObject
 
     internal void AttachCopy(Component component) => Attach(component);
 
-    internal void RemoveComponentNow(Component component) => components.Remove(component);
+    internal void RemoveComponentNow(Component component)
+    {
+        components.Remove(component);
+        HierarchyChanges.Note();
+    }
 
     private void Attach(Component component)
     {
+        HierarchyChanges.Note();
         if (component.SceneObject is not null)
         {
             throw new InvalidOperationException(component.GetType().Name + " already belongs to " + component.SceneObject.Name);

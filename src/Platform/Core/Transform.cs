@@ -170,6 +170,7 @@ public class Transform : Component
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped to the list).</summary>
     public void SetSiblingIndex(int index)
     {
+        HierarchyChanges.Note();
         if (Parent is not null)
         {
             if (MoveInList(Parent.children, this, index))
@@ -206,6 +207,7 @@ public class Transform : Component
     /// <summary>Reparents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        HierarchyChanges.Note();
         if (parent == Parent)
         {
             return;
@@ -285,6 +287,7 @@ public class Transform : Component
 
     internal void MoveHierarchyTo(Transform replacement)
     {
+        HierarchyChanges.Note();
         replacement.Parent = Parent;
         if (Parent is not null)
         {
@@ -306,6 +309,7 @@ public class Transform : Component
     /// <summary>Attaches a detached root under <paramref name="parent"/>, keeping its local pose.</summary>
     internal void SetParentSilently(Transform parent)
     {
+        HierarchyChanges.Note();
         Parent = parent;
         parent.children.Add(this);
         parent.OnChildrenChanged();
@@ -315,12 +319,14 @@ public class Transform : Component
 
     internal void AttachChildCopy(Transform child)
     {
+        HierarchyChanges.Note();
         child.Parent = this;
         children.Add(child);
     }
 
     internal void DetachForDestroy()
     {
+        HierarchyChanges.Note();
         if (Parent is not null)
         {
             Parent.children.Remove(this);
@@ -341,6 +347,18 @@ public class Transform : Component
     {
         worldDirty = true;
         Version++;
+        if (SceneObject is { } obj)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rendering.Renderer r)
+                {
+                    r.NoteMoved();
+                }
+            }
+        }
+
         OnMoved();
         foreach (var child in children)
         {

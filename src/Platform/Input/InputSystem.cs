@@ -46,6 +46,12 @@ public sealed class InputSystem
     /// <summary>Queues <paramref name="e"/> for the next snapshot; call it on the main thread.</summary>
     public void Enqueue(InputEvent e) => queue.Add(e);
 
+    /// <summary>Events queued for the next snapshot.</summary>
+    public int PendingEvents => queue.Count;
+
+    /// <summary>True when the last snapshot applied any event, or a touch is still on the screen.</summary>
+    public bool HadEvents { get; private set; }
+
     /// <summary>True while mouse <paramref name="button"/> (0 left, 1 right, 2 middle) is held.</summary>
     public bool GetMouseButton(int button) => (uint)button < 3 && held[button];
 
@@ -80,6 +86,7 @@ public sealed class InputSystem
         keysUp.Clear();
         WheelDelta = 0;
         AgeTouches();
+        HadEvents = queue.Count > 0;
         foreach (var e in queue)
         {
             Apply(e);
@@ -88,6 +95,7 @@ public sealed class InputSystem
         queue.Clear();
         touches.Clear();
         touches.AddRange(nextTouches);
+        HadEvents |= touches.Count > 0;
         if (hasPointer)
         {
             // The window may have been resized since the last event: the flip uses this frame's height.

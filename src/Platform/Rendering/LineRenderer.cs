@@ -23,6 +23,8 @@ public class LineRenderer : Renderer
     private Mesh2D mesh = new();
     private Rect? localBounds;
     private bool dirty = true;
+    private bool useWorldSpace = true;
+    private Material? material;
 
     /// <summary>Number of positions; growing adds positions at the origin, shrinking drops the last ones.</summary>
     public int PositionCount
@@ -50,7 +52,18 @@ public class LineRenderer : Renderer
     }
 
     /// <summary>True: positions are world points; false: points in the object's space, moved with it.</summary>
-    public bool UseWorldSpace { get; set; } = true;
+    public bool UseWorldSpace
+    {
+        get => useWorldSpace;
+        set
+        {
+            if (useWorldSpace != value)
+            {
+                useWorldSpace = value;
+                DrawingChanged();
+            }
+        }
+    }
 
     /// <summary>Width at the first position, in the units of the positions.</summary>
     public float StartWidth
@@ -96,7 +109,18 @@ public class LineRenderer : Renderer
     }
 
     /// <summary>Texture and tint of the line; null draws the vertex colours alone.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            if (!ReferenceEquals(material, value))
+            {
+                material = value;
+                DrawingChanged();
+            }
+        }
+    }
 
     /// <summary>How the material's texture runs along the line.</summary>
     public LineTextureMode TextureMode
@@ -245,7 +269,14 @@ public class LineRenderer : Renderer
         dirty = true;
     }
 
-    private void Invalidate() => dirty = true;
+    /// <inheritdoc/>
+    protected internal override bool ReportsChanges => true;
+
+    private void Invalidate()
+    {
+        dirty = true;
+        DrawingChanged();
+    }
 
     private void SetField(ref float field, float value)
     {

@@ -26,11 +26,30 @@ public sealed class Material
     /// <summary>The way the material draws.</summary>
     public Shader Shader { get; set; }
 
+    private Texture2D? mainTexture;
+    private Color color = Color.White;
+
     /// <summary>The texture drawn; null draws plain colour.</summary>
-    public Texture2D? MainTexture { get; set; }
+    public Texture2D? MainTexture
+    {
+        get => mainTexture;
+        set
+        {
+            mainTexture = value;
+            ContentEdits.Note();
+        }
+    }
 
     /// <summary>Multiplies the vertex colours.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            color = value;
+            ContentEdits.Note();
+        }
+    }
 
     /// <summary>The material's name.</summary>
     public override string ToString() => Name;

@@ -8,6 +8,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> renderers = [];
     private readonly List<Camera> cameras = [];
     private readonly List<IOverlayDrawer> overlays = [];
+    private readonly List<Renderer> touched = [];
 
     /// <summary>The render world of the current engine.</summary>
     public static RenderWorld Current => Of(Engine.Current);
@@ -41,15 +42,42 @@ public sealed class RenderWorld
     /// <summary>Unregisters an overlay; one that is not there is ignored.</summary>
     public void RemoveOverlay(IOverlayDrawer overlay) => overlays.Remove(overlay);
 
+    /// <summary>Bumped when the set of renderers, their sorting keys or their layers change.</summary>
+    internal int OrderVersion { get; private set; }
+
+    /// <summary>Renderers that reported a change since the frame renderer last took the list.</summary>
+    internal List<Renderer> Touched => touched;
+
     internal void Add(Renderer renderer)
     {
         if (!renderers.Contains(renderer))
         {
             renderers.Add(renderer);
+            OrderVersion++;
+        }
+
+        // Whatever changed while it was off has gone unreported.
+        Touch(renderer);
+    }
+
+    internal void Remove(Renderer renderer)
+    {
+        if (renderers.Remove(renderer))
+        {
+            OrderVersion++;
         }
     }
 
-    internal void Remove(Renderer renderer) => renderers.Remove(renderer);
+    internal void OrderChanged() => OrderVersion++;
+
+    internal void Touch(Renderer renderer)
+    {
+        if (!renderer.Touched)
+        {
+            renderer.Touched = true;
+            touched.Add(renderer);
+        }
+    }
 
     internal void AddCamera(Camera camera)
     {

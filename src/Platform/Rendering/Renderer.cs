@@ -10,11 +10,66 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    private int sortingLayer;
+    private int sortingOrder;
+    private bool keepLive;
+    private RenderWorld? world;
+
     /// <summary>The sorting layer: renderers on a higher layer draw over lower ones.</summary>
-    public int SortingLayer { get; set; }
+    public int SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            if (sortingLayer != value)
+            {
+                sortingLayer = value;
+                world?.OrderChanged();
+            }
+        }
+    }
 
     /// <summary>Order within the sorting layer: higher draws over lower; ties go by creation order.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (sortingOrder != value)
+            {
+                sortingOrder = value;
+                world?.OrderChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Drawn afresh every frame, never kept in a cached layer: for a renderer that something edits frame by
+    /// frame and that may pause in between (a stroke while the finger is down).
+    /// </summary>
+    public bool KeepLive
+    {
+        get => keepLive;
+        set
+        {
+            if (keepLive != value)
+            {
+                keepLive = value;
+                DrawingChanged();
+            }
+        }
+    }
+
+    /// <summary>Set while the renderer waits in its world's list of changed renderers.</summary>
+    internal bool Touched { get; set; }
+
+    /// <summary>
+    /// True when the renderer reports every change to what it draws through <see cref="DrawingChanged"/> (its
+    /// transform's moves, its order and its layer are reported for it): the frame renderer then asks it to draw
+    /// again only after a report, and checks it now and then besides. Otherwise it is asked every frame.
+    /// Textures and materials changing their contents are noticed without reports.
+    /// </summary>
+    protected internal virtual bool ReportsChanges => false;
 
     /// <summary>
     /// The world-space box this renderer draws inside, so cameras can skip what they do not see;
@@ -44,9 +99,32 @@ public abstract class Renderer : Component
     /// <summary>Draws this renderer with <paramref name="graphics"/>, whose view is the camera's.</summary>
     public abstract void Draw(IGraphics graphics);
 
+    internal void NoteMoved() => world?.Touch(this);
+
+    internal void NoteLayerChanged() => world?.OrderChanged();
+
+    /// <summary>Reports that what this renderer draws may have changed, so a cached picture of it is drawn again.</summary>
+    protected void DrawingChanged() => world?.Touch(this);
+
     /// <summary>Joins the camera's drawing while enabled on an active object.</summary>
-    protected internal override void OnEnable() => RenderWorld.Current.Add(this);
+    protected internal override void OnEnable()
+    {
+        world = RenderWorld.Current;
+        world.Add(this);
+    }
 
     /// <summary>Leaves the camera's drawing.</summary>
-    protected internal override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected internal override void OnDisable()
+    {
+        (world ?? RenderWorld.Current).Remove(this);
+        world = null;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        world = null;
+        Touched = false;
+    }
 }

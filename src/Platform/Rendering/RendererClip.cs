@@ -12,8 +12,18 @@ namespace Brightleaf.Platform.Rendering;
 /// </summary>
 public sealed class RendererClip : Component
 {
+    private Rect area;
+
     /// <summary>The clipping rectangle in the object's local units.</summary>
-    public Rect Area { get; set; }
+    public Rect Area
+    {
+        get => area;
+        set
+        {
+            area = value;
+            ContentEdits.Note();
+        }
+    }
 
     /// <summary>The world-space rectangle <see cref="Area"/> covers now.</summary>
     public Rect WorldArea
@@ -29,6 +39,12 @@ public sealed class RendererClip : Component
         }
     }
 
+    /// <summary>A clip switched on changes what its renderers show: cached layers are drawn again.</summary>
+    protected internal override void OnEnable() => ContentEdits.Note();
+
+    /// <summary>A clip switched off changes what its renderers show: cached layers are drawn again.</summary>
+    protected internal override void OnDisable() => ContentEdits.Note();
+
     /// <summary>The world rectangle <paramref name="renderer"/> is clipped to, or null when no enabled clip holds it.</summary>
     public static Rect? Of(Renderer renderer)
     {
@@ -39,12 +55,15 @@ public sealed class RendererClip : Component
             if (node.SceneObject.GetComponent<RendererClip>() is { Enabled: true } holder)
             {
                 var area = holder.WorldArea;
-                clip = clip is { } inner ? Intersect(inner, area) : area;
+                clip = Combine(clip, area);
             }
         }
 
         return clip;
     }
+
+    /// <summary>Two clips in force at once: their intersection; either alone when the other is null.</summary>
+    internal static Rect? Combine(Rect? inner, Rect? outer) => inner is { } a ? (outer is { } b ? Intersect(a, b) : a) : outer;
 
     private static Rect Intersect(Rect a, Rect b)
     {

@@ -6,11 +6,39 @@ namespace Brightleaf.Platform.Rendering;
 /// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>, optionally mirrored.</summary>
 public class SpriteRenderer : Renderer, IFadeable
 {
+    private Sprite? sprite;
+    private Color color = Color.White;
+    private bool flipX;
+    private bool flipY;
+
     /// <summary>The sprite drawn; null draws nothing.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (!ReferenceEquals(sprite, value))
+            {
+                sprite = value;
+                DrawingChanged();
+            }
+        }
+    }
 
     /// <summary>Multiplies the sprite's colours; white shows them as they are.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            // Bit for bit: the colour equality is approximate, a fade's last tiny steps must still show.
+            if (!(color.R.Equals(value.R) && color.G.Equals(value.G) && color.B.Equals(value.B) && color.A.Equals(value.A)))
+            {
+                color = value;
+                DrawingChanged();
+            }
+        }
+    }
 
     /// <inheritdoc/>
     public float Alpha
@@ -20,10 +48,35 @@ public class SpriteRenderer : Renderer, IFadeable
     }
 
     /// <summary>Mirrors the sprite left to right about its pivot.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => flipX;
+        set
+        {
+            if (flipX != value)
+            {
+                flipX = value;
+                DrawingChanged();
+            }
+        }
+    }
 
     /// <summary>Mirrors the sprite top to bottom about its pivot.</summary>
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => flipY;
+        set
+        {
+            if (flipY != value)
+            {
+                flipY = value;
+                DrawingChanged();
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override bool ReportsChanges => true;
 
     /// <inheritdoc/>
     public override Rect? WorldBounds

@@ -55,10 +55,15 @@ public class Texture2D
     {
         Pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
         Version++;
+        ContentEdits.Note();
     }
 
     /// <summary>Marks the in-memory pixels as changed.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        ContentEdits.Note();
+    }
 
     /// <summary>Changes the size of a texture without pixels in memory (render textures).</summary>
     protected void SetSize(int width, int height)

@@ -21,6 +21,7 @@ public sealed class Canvas : Component, IOverlayDrawer
     private float scaleFactor = 1f;
     private bool overlayRegistered;
     private WorldCanvasRenderer? worldRenderer;
+    private CanvasWalker.CanvasWalk? walk;
 
     /// <summary>Where this canvas draws; switching takes effect at once.</summary>
     public RenderMode RenderMode
@@ -99,6 +100,9 @@ public sealed class Canvas : Component, IOverlayDrawer
 
     /// <summary>Maps world points of this canvas's hierarchy to window pixels (screen-space canvases).</summary>
     internal Matrix4x4 WorldToScreen { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The shape of this canvas's walk, kept between frames.</summary>
+    internal CanvasWalker.CanvasWalk Walk => walk ??= new CanvasWalker.CanvasWalk();
 
     /// <summary>Brings every canvas's size and every changed layout up to date now.</summary>
     public static void ForceUpdateCanvases() => UiRegistry.Current.RefreshAll();
@@ -186,7 +190,11 @@ public sealed class Canvas : Component, IOverlayDrawer
     }
 
     /// <inheritdoc/>
-    protected internal override void OnCopied() => overlayRegistered = false;
+    protected internal override void OnCopied()
+    {
+        overlayRegistered = false;
+        walk = null;
+    }
 
     private void UpdateRegistration()
     {

@@ -26,6 +26,9 @@ internal sealed class WebRequestPump
 
     public void Add(WebRequest request) => pending.Add(request);
 
+    /// <summary>Requests in flight or finished and not yet published.</summary>
+    public int Pending => pending.Count;
+
     private void Poll(int frame)
     {
         if (Pace is { } pace && pending.Count > 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
 
@@ -162,6 +163,60 @@ public class CanvasDrawingTests
         Draw();
         Assert.Single(graphics.Calls);
     }
+
+    [Theory]
+    [InlineData("activated", "A B Hidden Nested")]
+    [InlineData("reordered", "B A Nested")]
+    [InlineData("graphic off", "B Nested")]
+    [InlineData("nested canvas off", "A B")]
+    [InlineData("added", "A B Nested Added")]
+    [InlineData("destroyed", "A Nested")]
+    public void A_change_to_the_tree_after_a_draw_shows_in_the_next_draw_and_hit_test(string change, string drawn)
+    {
+        var images = new[] { "A", "B", "Hidden", "Nested" }.Select((name, i) => ui.ImageAt(name, new Vector2(100 + (i * 100), 100), new Vector2(10, 10))).ToDictionary(i => i.Name);
+        var inner = images["Nested"].SceneObject.AddComponent<Canvas>();
+        images["Hidden"].SceneObject.SetActive(false);
+        Draw();
+        Assert.Equal(["A", "B", "Nested"], DrawnNames(images));
+
+        switch (change)
+        {
+            case "activated":
+                images["Hidden"].SceneObject.SetActive(true);
+                break;
+            case "reordered":
+                images["B"].Transform.SetAsFirstSibling();
+                break;
+            case "graphic off":
+                images["A"].Enabled = false;
+                break;
+            case "nested canvas off":
+                inner.Enabled = false;
+                break;
+            case "added":
+                images["Added"] = ui.ImageAt("Added", new Vector2(500, 100), new Vector2(10, 10));
+                break;
+            default:
+                EngineObject.Destroy(images["B"].SceneObject);
+                Engine.Current.Step();
+                break;
+        }
+
+        graphics.Calls.Clear();
+        Draw();
+        Assert.Equal(drawn.Split(' '), DrawnNames(images));
+        foreach (var (name, image) in images)
+        {
+            var hits = new List<RaycastResult>();
+            var centre = name == "Added" ? 500 : 100 + (100 * Array.IndexOf(["A", "B", "Hidden", "Nested"], name));
+            ui.Canvas.Raycast(new Vector2(centre, 100), hits);
+            Assert.Equal(drawn.Split(' ').Contains(name), hits.Exists(h => h.Graphic == image));
+        }
+    }
+
+    /// <summary>The images drawn, by name, told apart by the mesh each draws with.</summary>
+    private List<string> DrawnNames(Dictionary<string, Image> images) =>
+        [.. graphics.Calls.Select(c => images.First(i => ReferenceEquals(i.Value.Quad.Mesh, c.Mesh)).Key)];
 
     private void Draw() => ui.Canvas.DrawOverlay(graphics);
 
