@@ -304,19 +304,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     /// <summary>The trash dialog over the white overlay: the bin above its two answers.</summary>
     private void TrashDialog()
     {
-        var white = Child("whiteArea", Root.Transform);
-        Stretch(white);
-        white.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        white.AddComponent<Animator>().Controller = DrawingTemplates.WhiteOverlay();
-        white.AddComponent<WhiteArea>();
-
-        var size = new Vector2(440, 300);
-        var dialog = Child("TrashConfirmDialog", Root.Transform);
-        Place(dialog, Centre, Vector2.Zero, size);
-        dialog.AddComponent<Image>().Sprite = Plate(size, 40);
-        dialog.AddComponent<Shadow>().EffectDistance = new Vector2(6, -6);
-        dialog.AddComponent<Animator>().Controller = DrawingTemplates.Dialog();
-        dialog.AddComponent<ConfirmDialog>();
+        var dialog = UiKit.ConfirmDialog("TrashConfirmDialog", Root.Transform, new Vector2(440, 300));
         Group<HorizontalLayoutGroup>(dialog, 48, TextAnchor.LowerCenter, new RectOffset(0, 0, 0, 28));
         var icon = Child("TrashIcon", dialog.Transform);
         Loose(icon);

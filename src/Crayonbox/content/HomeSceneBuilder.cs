@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brightleaf.Crayonbox.Logic;
-using Brightleaf.Platform.Animation;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
@@ -197,19 +196,7 @@ public static class HomeSceneBuilder
     /// <summary>The back key's question over the white overlay: leave the app, yes or no.</summary>
     private static void ExitDialog(SceneObject canvas)
     {
-        var white = Child("whiteArea", canvas.Transform);
-        Stretch(white);
-        white.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
-        white.AddComponent<Animator>().Controller = DrawingTemplates.WhiteOverlay();
-        white.AddComponent<WhiteArea>();
-
-        var size = new Vector2(480, 320);
-        var dialog = Child("ExitConfirmDialog", canvas.Transform);
-        Place(dialog, Centre, Vector2.Zero, size);
-        dialog.AddComponent<Image>().Sprite = Plate(size, 40);
-        dialog.AddComponent<Shadow>().EffectDistance = new Vector2(6, -6);
-        dialog.AddComponent<Animator>().Controller = DrawingTemplates.Dialog();
-        dialog.AddComponent<ConfirmDialog>();
+        var dialog = UiKit.ConfirmDialog("ExitConfirmDialog", canvas.Transform, new Vector2(480, 320));
         var answers = dialog.AddComponent<ExitDialogAnswers>();
         Group<HorizontalLayoutGroup>(dialog, 56, TextAnchor.LowerCenter, new RectOffset(0, 0, 0, 28));
         var question = Label("Question", dialog.Transform, new Vector2(420, 120), "Leave Crayonbox?", 44, Ink);

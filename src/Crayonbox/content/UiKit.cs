@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brightleaf.Platform.Animation;
 using Brightleaf.Platform.Content;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
@@ -214,6 +215,28 @@ public static class UiKit
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>
+    /// A yes/no dialog of <paramref name="size"/> named <paramref name="name"/> in the middle of
+    /// <paramref name="parent"/>, over the white overlay ("whiteArea") that fades in behind dialogs; it
+    /// starts hidden and shows and hides through its <see cref="Brightleaf.Crayonbox.Logic.ConfirmDialog"/>.
+    /// </summary>
+    public static SceneObject ConfirmDialog(string name, Transform parent, Vector2 size)
+    {
+        var white = Child("whiteArea", parent);
+        Stretch(white);
+        white.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        white.AddComponent<Animator>().Controller = DrawingTemplates.WhiteOverlay();
+        white.AddComponent<Brightleaf.Crayonbox.Logic.WhiteArea>();
+
+        var dialog = Child(name, parent);
+        Place(dialog, Centre, Vector2.Zero, size);
+        dialog.AddComponent<Image>().Sprite = Plate(size, 40);
+        dialog.AddComponent<Shadow>().EffectDistance = new Vector2(6, -6);
+        dialog.AddComponent<Animator>().Controller = DrawingTemplates.Dialog();
+        dialog.AddComponent<Brightleaf.Crayonbox.Logic.ConfirmDialog>();
+        return dialog;
     }
 
     /// <summary>A see-through dimming layer over the whole parent that also keeps taps from reaching what is below.</summary>
