@@ -8,12 +8,12 @@ namespace Brightleaf.Bench.Drawing;
 
 /// <summary>
 /// A headless backend that runs the real frame pipeline (draw lists, sorting, line tessellation when a
-/// line changed) into graphics that discard the triangles, so a frame costs what it costs in a window
-/// minus the device upload.
+/// line changed, and with <paramref name="cacheLayers"/> the layer bookkeeping) into graphics that discard
+/// every call: the engine's own share of a frame, without any of the drawing a device does.
 /// </summary>
-internal sealed class DrawListBackend : IBackend
+internal sealed class DrawListBackend(bool cacheLayers = false) : IBackend
 {
-    private readonly FrameRenderer pipeline = new();
+    private readonly FrameRenderer pipeline = new() { CacheLayers = cacheLayers };
     private readonly NullGraphics graphics = new();
 
     public bool HasPixels => false;

@@ -6,15 +6,21 @@ using Brightleaf.Platform.Rendering;
 namespace Brightleaf.Bench.Drawing;
 
 /// <summary>
-/// One frame of the drawing screen, the frame pipeline included, with 1,000 finished strokes of 200
-/// points each against the same screen with none. Finished strokes keep their triangles: the set-up
-/// fails if a frame re-tessellates any of them.
+/// The engine's side of one drawing-screen frame, with 1,000 finished strokes of 200 points each against
+/// the same screen with none: the frame loop, the draw lists and the calls the renderers make, all into
+/// graphics that discard them. No device draws anything, so this is not what a frame costs in a window
+/// (the device's drawing dominates that: the window frame times come from the window-frames harness,
+/// docs/performance.md). With cached layers the frame also works out which renderers changed and keeps
+/// the rest in layers. Finished strokes keep their triangles: the set-up fails if a frame re-tessellates
+/// any of them.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawingFrameBenchmark
 {
     private Engine empty = null!;
     private Engine drawn = null!;
+    private Engine cachedEmpty = null!;
+    private Engine cachedDrawn = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -26,13 +32,26 @@ public class DrawingFrameBenchmark
         BenchScreen.DrawStrokes(manager, 1000, 200);
         drawn.Step(3);
         CheckNoStrokeIsRebuilt();
+        BenchScreen.Open(new DrawListBackend(cacheLayers: true));
+        cachedEmpty = Engine.Current;
+        cachedEmpty.Step(10);
+        manager = BenchScreen.Open(new DrawListBackend(cacheLayers: true));
+        cachedDrawn = Engine.Current;
+        BenchScreen.DrawStrokes(manager, 1000, 200);
+        cachedDrawn.Step(10);
     }
 
-    [Benchmark(Baseline = true, Description = "Frame, no strokes")]
+    [Benchmark(Baseline = true, Description = "Engine side of a frame (no device), no strokes")]
     public void EmptyFrame() => Engine.Install(empty).Step();
 
-    [Benchmark(Description = "Frame, 1,000 strokes x 200 points")]
+    [Benchmark(Description = "Engine side of a frame (no device), 1,000 strokes x 200 points")]
     public void DrawnFrame() => Engine.Install(drawn).Step();
+
+    [Benchmark(Description = "Engine side, cached layers, no strokes")]
+    public void CachedEmptyFrame() => Engine.Install(cachedEmpty).Step();
+
+    [Benchmark(Description = "Engine side, cached layers, 1,000 strokes x 200 points")]
+    public void CachedDrawnFrame() => Engine.Install(cachedDrawn).Step();
 
     private void CheckNoStrokeIsRebuilt()
     {

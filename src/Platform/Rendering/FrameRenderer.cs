@@ -49,6 +49,7 @@ public sealed class FrameRenderer
     private int contentVersion = -1;
     private int changedLayers;
     private int cachedChanged;
+    private int soonestLive = int.MaxValue;
     private int checkAt;
     private int listedFrame = -1;
     private int frame;
@@ -167,6 +168,7 @@ public sealed class FrameRenderer
             // A renderer drawn live that changes leaves the layers as they are; one standing in a layer does not.
             var p = passes[camera];
             p.Dirty |= p.Changed || (camera.CullingMask & cachedChanged) != 0;
+            p.NextChange = Math.Min(p.NextChange, soonestLive);
             p.Changed |= (camera.CullingMask & changedLayers) != 0;
             changed |= p.Changed;
         }
@@ -345,6 +347,7 @@ public sealed class FrameRenderer
     {
         changedLayers = 0;
         cachedChanged = 0;
+        soonestLive = int.MaxValue;
         var all = ContentEdits.Version != contentVersion;
         contentVersion = ContentEdits.Version;
         if (reorder)
@@ -452,6 +455,13 @@ public sealed class FrameRenderer
 
         record.End();
         state.Area = record.Bounds is { } box && clip is { } c ? Intersect(box, c) : record.Bounds;
+
+        // A live renderer asked again (it changed, or was let out of keeping live) may be cached once it has waited.
+        if (!state.Cached && !renderer.KeepLive && !record.ShowsRenderTexture && !record.Failed)
+        {
+            soonestLive = Math.Min(soonestLive, (record.Changed ? frame : state.LastChange) + state.Wait);
+        }
+
         if ((record.ShowsRenderTexture || record.Failed) && !always.Contains(state))
         {
             always.Add(state);

@@ -66,6 +66,25 @@ public sealed class CachedLayerTests
     }
 
     [Fact]
+    public void A_renderer_let_out_of_keeping_live_joins_the_layer_once_it_has_waited()
+    {
+        NewSprite("a", 1);
+        var stroke = NewSprite("stroke", 2);
+        stroke.KeepLive = true;
+        Settle();
+        Assert.Equal(["cached layer", "stroke"], Sprites(Frame()));
+
+        // A finished stroke: nothing about it changes but that it may now be kept.
+        stroke.KeepLive = false;
+        for (var i = 0; i < RendererState.FirstWait; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(["cached layer"], Sprites(Frame()));
+    }
+
+    [Fact]
     public void A_renderer_that_settles_on_top_of_a_layer_is_drawn_onto_it_alone()
     {
         for (var i = 0; i < 20; i++)
