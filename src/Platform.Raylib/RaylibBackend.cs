@@ -335,7 +335,7 @@ public sealed class RaylibBackend : IBackend
         disposed = true;
     }
 
-    private const double InputCheckSeconds = 0.008;
+    private const double InputCheckSeconds = 1.0 / 60;
 
     /// <summary>Moves what the devices did since raylib last polled them into <paramref name="input"/>, once; true on a resize or a change of focus.</summary>
     private bool ReadDevice(InputSystem input)

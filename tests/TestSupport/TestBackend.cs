@@ -35,6 +35,9 @@ public class TestBackend(int width = 640, int height = 480) : IBackend
     /// <summary>Where frames are drawn through the engine's pipeline; null draws nothing.</summary>
     public IFrameGraphics? Graphics { get; init; }
 
+    /// <summary>Has the pipeline keep unchanged renderers in cached layers, as a window backend does.</summary>
+    public bool CacheLayers { get => pipeline.CacheLayers; init => pipeline.CacheLayers = value; }
+
     public void PollEvents(InputSystem input) => Trace?.Invoke("Poll");
 
     public void Render(Engine engine)

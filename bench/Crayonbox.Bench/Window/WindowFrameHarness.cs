@@ -42,7 +42,7 @@ internal static class WindowFrameHarness
             return 2;
         }
 
-        Console.WriteLine("Drawing screen frame times in a window (" + options.Frames + " frames a case, times in ms)");
+        Console.WriteLine("Drawing screen frame times in a window (" + options.Frames + " frames a case, median of " + options.Rounds + " rounds, times in ms)");
         Console.WriteLine("size       strokes  rest-median  rest-p99  drawing-median  drawing-p99  rest/empty  drawing/empty  what a resting frame drew");
         foreach (var (width, height) in options.Sizes)
         {
@@ -50,9 +50,12 @@ internal static class WindowFrameHarness
             double? emptyDrawing = null;
             using var window = new RaylibBackend(width, height, "Crayonbox frame times");
             window.DeviceInput = false;
+
+            // The first screen in a new window pays for compiling code and shaders: one case goes first, untimed.
+            Measure(window, 0, 30);
             foreach (var strokes in options.Strokes)
             {
-                var result = Measure(window, strokes, options.Frames);
+                var result = MeasureRounds(window, strokes, options);
                 emptyRest ??= strokes == 0 ? result.Resting.Median : null;
                 emptyDrawing ??= strokes == 0 ? result.Drawing.Median : null;
                 Console.WriteLine(string.Format(
@@ -71,6 +74,24 @@ internal static class WindowFrameHarness
         }
 
         return 0;
+    }
+
+    /// <summary>The case measured <see cref="HarnessOptions.Rounds"/> times; the medians are the median of each round's.</summary>
+    private static (FrameStats Resting, FrameStats Drawing) MeasureRounds(RaylibBackend window, int strokes, HarnessOptions options)
+    {
+        var rounds = new List<(FrameStats Resting, FrameStats Drawing)>();
+        for (var r = 0; r < options.Rounds; r++)
+        {
+            rounds.Add(Measure(window, strokes, options.Frames));
+        }
+
+        static FrameStats Middle(IEnumerable<FrameStats> all)
+        {
+            var sorted = all.OrderBy(s => s.Median).ToList();
+            return sorted[sorted.Count / 2];
+        }
+
+        return (Middle(rounds.Select(x => x.Resting)), Middle(rounds.Select(x => x.Drawing)));
     }
 
     private static string Ratio(double value, double? baseline) =>
@@ -226,17 +247,18 @@ internal static class WindowFrameHarness
         }
     }
 
-    private sealed record HarnessOptions(IReadOnlyList<(int Width, int Height)> Sizes, IReadOnlyList<int> Strokes, int Frames)
+    private sealed record HarnessOptions(IReadOnlyList<(int Width, int Height)> Sizes, IReadOnlyList<int> Strokes, int Frames, int Rounds)
     {
         public const string Usage =
-            "usage: " + Command + " [--size WxH[,WxH...]] [--strokes N[,N...]] [--frames N]\n" +
-            "  defaults: --size 1280x720,1920x1080 --strokes 0,100,1000,2000 --frames 120";
+            "usage: " + Command + " [--size WxH[,WxH...]] [--strokes N[,N...]] [--frames N] [--rounds N]\n" +
+            "  defaults: --size 1280x720,1920x1080 --strokes 0,100,1000,2000 --frames 120 --rounds 1";
 
         public static HarnessOptions? Parse(IReadOnlyList<string> args)
         {
             IReadOnlyList<(int, int)> sizes = [(1280, 720), (1920, 1080)];
             IReadOnlyList<int> strokes = [0, 100, 1000, 2000];
             var frames = 120;
+            var rounds = 1;
             for (var i = 0; i < args.Count; i++)
             {
                 var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -266,12 +288,16 @@ internal static class WindowFrameHarness
                         frames = f;
                         i++;
                         break;
+                    case "--rounds" when value is not null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 50:
+                        rounds = n;
+                        i++;
+                        break;
                     default:
                         return null;
                 }
             }
 
-            return new HarnessOptions(sizes, strokes, frames);
+            return new HarnessOptions(sizes, strokes, frames, rounds);
         }
 
         private static (int, int)? ParseSize(string text)

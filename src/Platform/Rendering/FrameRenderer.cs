@@ -147,6 +147,7 @@ public sealed class FrameRenderer
                 if (!SameList(p.List, p.Previous))
                 {
                     p.Changed = true;
+                    p.Dirty = true;
                     Copy(p.List, p.Previous);
                 }
 
@@ -166,9 +167,10 @@ public sealed class FrameRenderer
 
         foreach (var camera in cameras)
         {
-            // A renderer drawn live that changes leaves the layers as they are; one standing in a layer does not.
+            // A renderer drawn live that changes, or a view that moves, leaves the layers as they are; a
+            // renderer standing in a layer that changes does not.
             var p = passes[camera];
-            p.Dirty |= p.Changed || (camera.CullingMask & cachedChanged) != 0;
+            p.Dirty |= (camera.CullingMask & cachedChanged) != 0;
             p.NextChange = Math.Min(p.NextChange, soonestLive);
             p.Changed |= (camera.CullingMask & changedLayers) != 0;
             changed |= p.Changed;
@@ -814,7 +816,7 @@ public sealed class FrameRenderer
         /// <summary>The view, the list or a renderer in it changed this frame.</summary>
         public bool Changed { get; set; }
 
-        /// <summary>Something changed since the layers were last updated.</summary>
+        /// <summary>The list or a renderer standing in a layer changed since the layers were last updated.</summary>
         public bool Dirty { get; set; } = true;
 
         public int NextChange { get; set; }
