@@ -85,7 +85,7 @@ public sealed partial class DeviceFolders
         var (path, reason) = TryMap(androidPath);
         if (path is null)
         {
-            Log.Warning($"Refused device path '{androidPath}': {reason}");
+            Log.Warning($"Refused device path '{OneLineText.Escape(androidPath)}': {reason}");
         }
 
         return path;
@@ -95,7 +95,7 @@ public sealed partial class DeviceFolders
     public string Resolve(string androidPath)
     {
         var (path, reason) = TryMap(androidPath);
-        return path ?? throw new UnauthorizedAccessException($"Refused device path '{androidPath}': {reason}");
+        return path ?? throw new UnauthorizedAccessException($"Refused device path '{OneLineText.Escape(androidPath)}': {reason}");
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Platform.Host;
 
@@ -17,31 +16,13 @@ public sealed class CommandLineException : Exception
 
     /// <summary>A refusal with the one-line <paramref name="message"/> shown to the user.</summary>
     public CommandLineException(string message)
-        : base(OneLine(message))
+        : base(OneLineText.Escape(message))
     {
     }
 
     /// <summary>A refusal with the one-line <paramref name="message"/> shown to the user and its cause.</summary>
     public CommandLineException(string message, Exception innerException)
-        : base(OneLine(message), innerException)
+        : base(OneLineText.Escape(message), innerException)
     {
     }
-
-    private static string OneLine(string message)
-    {
-        if (!message.Any(IsBreaking))
-        {
-            return message;
-        }
-
-        var text = new StringBuilder(message.Length + 16);
-        foreach (var c in message)
-        {
-            text.Append(IsBreaking(c) ? "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture) : c.ToString());
-        }
-
-        return text.ToString();
-    }
-
-    private static bool IsBreaking(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

@@ -44,6 +44,7 @@ public sealed class DeviceFoldersTests : IDisposable
     [InlineData("/sdcard/DCIM/SaveImage/..\\..\\x")]
     [InlineData("/sdcard/DCIM/SaveImage/a\0.png")]
     [InlineData("/sdcard/DCIM/SaveImage/a\n.png")]
+    [InlineData("/sdcard/DCIM/SaveImage/a\nError: forged record.png")]
     [InlineData("sdcard/DCIM/SaveImage/a.png")]
     [InlineData("file:///sdcard/DCIM/SaveImage/a.png")]
     [InlineData("")]
@@ -60,6 +61,7 @@ public sealed class DeviceFoldersTests : IDisposable
         Assert.Null(folders.Map(androidPath));
         var warning = Assert.Single(log.Lines);
         Assert.StartsWith("Warning: Refused device path", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(warning, char.IsControl);
         var thrown = Assert.Throws<UnauthorizedAccessException>(() => folders.Resolve(androidPath));
         Assert.Contains("Refused device path", thrown.Message, StringComparison.Ordinal);
     }
