@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Logic;
@@ -71,7 +72,7 @@ public partial class GameManager
                 content.EnableSelection();
                 if (!currentTool.useAsCursor)
                 {
-                    currentCursorSprite = content.GetComponent<Image>()?.Sprite;
+                    ShowOnCursor(content.GetComponent<Image>());
                 }
 
                 currentToolContent = content;
@@ -126,7 +127,7 @@ public partial class GameManager
         currentToolContent = content;
         if (currentTool is { useAsCursor: false })
         {
-            currentCursorSprite = content.GetComponent<Image>()?.Sprite;
+            ShowOnCursor(content.GetComponent<Image>());
         }
 
         var index = currentTool?.contents.FindIndex(entry => entry is not null && string.Equals(entry.Name, content.Name, StringComparison.Ordinal)) ?? -1;
@@ -214,11 +215,20 @@ public partial class GameManager
             }
 
             var own = tool.GetComponent<Image>();
+            var picture = entry.SceneObject.GetComponent<Image>();
             if (own is not null)
             {
-                own.Sprite = entry.SceneObject.GetComponent<Image>()?.Sprite;
+                own.Sprite = picture?.Sprite;
+                own.Color = picture?.Color ?? Color.White;
             }
         }
+    }
+
+    /// <summary>The cursor takes the picture and the tint of a content's image, as the panel shows it.</summary>
+    private void ShowOnCursor(Image? image)
+    {
+        currentCursorSprite = image?.Sprite;
+        currentCursorColor = image?.Color ?? Color.White;
     }
 
     private void CopyContentsIntoPanel(Tool tool)

@@ -31,6 +31,12 @@ public partial class GameManager : Component
     private Vector3 cursorClickSize;
     public Sprite? arrowSprite;
     public Sprite? currentCursorSprite;
+
+    /// <summary>
+    /// The colour the cursor's sprite is drawn in: the tint of the content it shows, so a sticker drawn
+    /// white and tinted in the panel follows the finger in the colour it will be placed in.
+    /// </summary>
+    public Color currentCursorColor = Color.White;
     public Tool? currentTool;
     public Tool[] tools = [];
     public ToolContent? currentToolContent;
@@ -370,7 +376,7 @@ public partial class GameManager : Component
         }
 
         ShowOwnCursor(false);
-        SetCursorSprites(arrowSprite);
+        SetCursorSprites(arrowSprite, Color.White);
         var euler = cursor.Transform.LocalEulerAngles;
         cursor.Transform.LocalEulerAngles = euler with { Z = 300 };
     }
@@ -385,7 +391,7 @@ public partial class GameManager : Component
 
         Cursor.Visible = false;
         ShowOwnCursor(true);
-        SetCursorSprites(currentCursorSprite);
+        SetCursorSprites(currentCursorSprite, currentCursorColor);
         cursor.Transform.LocalEulerAngles = new Vector3(0, 0, currentTool.cursorRotation);
     }
 
@@ -736,9 +742,14 @@ public partial class GameManager : Component
         }
     }
 
-    private void SetCursorSprites(Sprite? sprite)
+    private void SetCursorSprites(Sprite? sprite, Color color)
     {
         SetCursorSprite(sprite);
+        if (cursor?.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Color = color;
+        }
+
         if (cursor?.Transform.Find("Shadow")?.SceneObject.GetComponent<SpriteRenderer>() is { } shadow)
         {
             shadow.Sprite = sprite;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brightleaf.Crayonbox.Utility;
 using Brightleaf.Platform.Core;
+using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
 
 namespace Brightleaf.Crayonbox.Logic;
@@ -101,6 +102,7 @@ public class UIEvents : Component
         if (tool.useAsCursor)
         {
             manager.currentCursorSprite = tool.GetComponent<Image>()?.Sprite;
+            manager.currentCursorColor = Color.White;
         }
 
         var old = manager.currentTool;

@@ -49,6 +49,27 @@ public sealed class CursorTests
         Assert.True(Cursor.Visible);
     }
 
+    [Fact]
+    public void A_sticker_follows_the_finger_and_stands_on_its_tool_button_in_the_colour_it_is_placed_in()
+    {
+        using var screen = new LiveScreen("ToyGame");
+        var heart = Color.FromHex("#ff3b30");
+
+        screen.Click("Stamp").Wait(3).Click("Stamp-Heart").Wait(3).MoveTo(screen.PictureMiddle());
+        Assert.Equal(heart, CursorRenderer().Color);
+        Assert.Equal(heart, LiveScreen.Active("Stamp").GetComponent<Platform.UI.Image>()!.Color);
+
+        // A line tool's cursor is its own coloured art, drawn untinted; choosing the pencil's first colour
+        // turns every tool button to its first content, and the stamp button's star comes in its own yellow.
+        screen.Click("Pencil").Wait(3).MoveTo(screen.PictureMiddle() + new System.Numerics.Vector2(5, 5));
+        Assert.Equal(Color.White, CursorRenderer().Color);
+        var stampButton = LiveScreen.Active("Stamp").GetComponent<Platform.UI.Image>()!;
+        Assert.Equal("Star", stampButton.Sprite?.Name);
+        Assert.Equal(Color.FromHex("#ffd60a"), stampButton.Color);
+    }
+
+    private static SpriteRenderer CursorRenderer() => LiveScreen.Active("Cursor").GetComponent<SpriteRenderer>()!;
+
     private static bool OwnCursorShows()
     {
         var renderers = LiveScreen.Active("Cursor").GetComponentsInChildren<SpriteRenderer>();
