@@ -92,6 +92,7 @@ public sealed class DrawingSceneBuilder
         controller.currentThickness = screen.Thicknesses[1];
         controller.drawCamera = middle;
         controller.CursorZoomOutput = magnifier;
+        controller.strokeClip = DrawingTemplates.Sound("scribble");
         SaveAction(canvas, cursor);
         new SceneObject("GeneralSharing").AddComponent<GeneralSharing>().MyImage = AppAssets.Sprite("logo/logo.svg", SharedPictureHeight).Texture;
     }

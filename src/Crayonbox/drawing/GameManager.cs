@@ -508,6 +508,12 @@ public partial class GameManager : Component
     protected override void Update()
     {
         DrawCursor(GetCurrentPlatformClickPosition(Camera.Main));
+        HandleDrawing();
+        FollowStrokeSound();
+    }
+
+    private void HandleDrawing()
+    {
         if (WebPrint.isRunning)
         {
             return;
