@@ -213,3 +213,37 @@ public sealed class StrokeSoundTests : IDisposable
         public sealed record Voice(string Name, float Volume, bool Loop);
     }
 }
+
+/// <summary>On a touch screen the finger's stroke sounds the same way, read from the dumps of a replayed run.</summary>
+public sealed class TouchStrokeSoundTests
+{
+    [Fact]
+    public void A_finger_stroke_sounds_while_it_moves_and_falls_silent_when_it_rests_and_lifts()
+    {
+        using var run = new DrawingRun("FruitGame", touch: true);
+        var area = run.Look().Object("DrawArea")["screenRect"]!.AsArray().Select(v => (float)v!).ToArray();
+        float[] at = [area[0] + 100, area[1] + 150];
+
+        run.Down(at);
+        for (var i = 1; i <= 20; i++)
+        {
+            run.MoveBy(at, 9 * i, 0);
+        }
+
+        run.DumpAs("moving");
+        for (var i = 0; i < 20; i++)
+        {
+            run.MoveBy(at, 180, 0);
+        }
+
+        run.DumpAs("resting");
+        var end = run.Up([at[0] + 180, at[1]]).Wait(20).Play();
+
+        Assert.InRange(Level(run.Named("moving")), 0.1f, Logic.GameManager.StrokeSoundVolume);
+        Assert.Equal(0f, Level(run.Named("resting")));
+        Assert.Equal(0f, Level(end));
+        Assert.Single(end.Lines);
+    }
+
+    private static float Level(Dump dump) => (float)dump.Field("GameManager", "GameManager.StrokeSoundLevel")!;
+}
