@@ -121,9 +121,9 @@ internal static class SoundRecipes
     }
 
     /// <summary>
-    /// A crayon on paper, played in a loop while a stroke moves: a soft band of noise (no hiss above
-    /// about 3 kHz, no rumble below about 300 Hz) rubbed in gentle strokes ten times a second. The end
-    /// is blended into the start, so the loop has no seam to click at.
+    /// A crayon on paper, played in a loop while a stroke moves: a soft band of noise (falling off
+    /// above about 1 kHz, no rumble below about 200 Hz) rubbed in gentle strokes ten times a second.
+    /// The end is blended into the start, so the loop has no seam to click at.
     /// </summary>
     private static double[] Scribble()
     {
@@ -133,13 +133,14 @@ internal static class SoundRecipes
         var count = (int)(Rate * length);
         var overlap = (int)(Rate * seam);
         var raw = new double[count + overlap];
-        double low = 0, lower = 0, wobble = 0;
+        double first = 0, low = 0, lower = 0, wobble = 0;
         for (var i = 0; i < raw.Length; i++)
         {
             var t = i / (double)Rate;
             var white = random.Uniform(-1, 1);
-            low += (white - low) * 0.55;
-            lower += (low - lower) * 0.08;
+            first += (white - first) * 0.3;
+            low += (first - low) * 0.3;
+            lower += (low - lower) * 0.05;
             wobble += (random.Uniform(-1, 1) - wobble) * 0.002;
             var rub = 0.55 + (0.45 * Math.Pow(Math.Abs(Math.Sin(Math.PI * 10 * t)), 0.7));
             raw[i] = (low - lower) * rub * (1 + (0.6 * wobble));
