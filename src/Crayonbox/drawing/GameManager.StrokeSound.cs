@@ -37,8 +37,6 @@ public partial class GameManager
     /// <summary>The drawing voice's loudness now, before the listener's volume.</summary>
     internal float StrokeSoundLevel => strokeLevel;
 
-    internal AudioSource? StrokeSound => strokeSound;
-
     /// <summary>Called once a frame after the input was handled, whatever else the frame did.</summary>
     private void FollowStrokeSound()
     {
