@@ -16,6 +16,7 @@ internal static class SoundRecipes
         ("shutter", Shutter),
         ("click", Click),
         ("chime", Chime),
+        ("scribble", Scribble),
     ];
 
     /// <summary>The samples scaled so the loudest one sits at 80 % of full scale, cut toward zero.</summary>
@@ -114,6 +115,41 @@ internal static class SoundRecipes
             }
 
             samples[i] = sum;
+        }
+
+        return samples;
+    }
+
+    /// <summary>
+    /// A crayon on paper, played in a loop while a stroke moves: a soft band of noise (falling off
+    /// above about 1 kHz, no rumble below about 200 Hz) rubbed in gentle strokes ten times a second.
+    /// The end is blended into the start, so the loop has no seam to click at.
+    /// </summary>
+    private static double[] Scribble()
+    {
+        const double length = 0.8;
+        const double seam = 0.08;
+        var random = new MersenneTwister(11);
+        var count = (int)(Rate * length);
+        var overlap = (int)(Rate * seam);
+        var raw = new double[count + overlap];
+        double first = 0, low = 0, lower = 0, wobble = 0;
+        for (var i = 0; i < raw.Length; i++)
+        {
+            var t = i / (double)Rate;
+            var white = random.Uniform(-1, 1);
+            first += (white - first) * 0.3;
+            low += (first - low) * 0.3;
+            lower += (low - lower) * 0.05;
+            wobble += (random.Uniform(-1, 1) - wobble) * 0.002;
+            var rub = 0.55 + (0.45 * Math.Pow(Math.Abs(Math.Sin(Math.PI * 10 * t)), 0.7));
+            raw[i] = (low - lower) * rub * (1 + (0.6 * wobble));
+        }
+
+        var samples = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            samples[i] = i < overlap ? (raw[i] * i / overlap) + (raw[count + i] * (1 - (i / (double)overlap))) : raw[i];
         }
 
         return samples;

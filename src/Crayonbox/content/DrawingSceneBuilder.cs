@@ -92,7 +92,8 @@ public sealed class DrawingSceneBuilder
         controller.currentThickness = screen.Thicknesses[1];
         controller.drawCamera = middle;
         controller.CursorZoomOutput = magnifier;
-        SaveAction(canvas, cursor);
+        controller.strokeClip = DrawingTemplates.Sound("scribble");
+        SaveAction(canvas, cursor, screen.DrawArea);
         new SceneObject("GeneralSharing").AddComponent<GeneralSharing>().MyImage = AppAssets.Sprite("logo/logo.svg", SharedPictureHeight).Texture;
     }
 
@@ -226,8 +227,8 @@ public sealed class DrawingSceneBuilder
         return image;
     }
 
-    /// <summary>The save: what it hides (every control and the cursor), its flash above everything, its shutter sound, its chime once the file is written, and the camera button that shakes when a save fails.</summary>
-    private static void SaveAction(SceneObject canvas, SceneObject cursor)
+    /// <summary>The save: what it hides (every control and the cursor), its flash above everything, its shutter sound, its chime once the file is written, the picture that then flies into the camera button, and the camera button that shakes when a save fails.</summary>
+    private static void SaveAction(SceneObject canvas, SceneObject cursor, RectTransform drawArea)
     {
         var flashCanvas = UiKit.Canvas("FlashCanvas", 100);
         var flash = Child("Flash", flashCanvas.Transform);
@@ -242,6 +243,36 @@ public sealed class DrawingSceneBuilder
         print.flashSFX = DrawingTemplates.Sound("shutter");
         print.savedSFX = DrawingTemplates.Sound("chime");
         print.objects = [canvas, cursor];
-        print.notSavedCue = canvas.Transform.Find("Screen/TopBar/PictureButtons/SaveButton")?.SceneObject.AddComponent<ShakeCue>();
+        var saveButton = canvas.Transform.Find("Screen/TopBar/PictureButtons/SaveButton");
+        print.notSavedCue = saveButton?.SceneObject.AddComponent<ShakeCue>();
+        print.savedCue = SavedThumbnail(canvas, drawArea, saveButton as RectTransform);
+    }
+
+    /// <summary>
+    /// The saved picture's flight into the save button: on the control canvas, above every control, so
+    /// it is hidden with them for the next capture. It takes no pointer.
+    /// </summary>
+    private static SavedThumbnail SavedThumbnail(SceneObject canvas, RectTransform drawArea, RectTransform? saveButton)
+    {
+        const float border = 8;
+        var holder = Child("SavedThumbnail", canvas.Transform);
+        Stretch(holder);
+        var photo = Child("SavedPicture", holder.Transform);
+        var rect = Place(photo, Centre, Vector2.Zero, new Vector2(160, 90));
+        var frame = photo.AddComponent<Image>();
+        frame.Sprite = Plate(new Vector2(64, 64), 10, rim: false);
+        frame.Color = Sunny;
+        frame.RaycastTarget = false;
+        var inside = Child("Picture", photo.Transform);
+        Stretch(inside, border, border, border, border);
+        var image = inside.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        photo.SetActive(false);
+        var flight = holder.AddComponent<SavedThumbnail>();
+        flight.photo = rect;
+        flight.picture = image;
+        flight.origin = drawArea;
+        flight.target = saveButton;
+        return flight;
     }
 }

@@ -514,6 +514,12 @@ public partial class GameManager : Component
     protected override void Update()
     {
         DrawCursor(GetCurrentPlatformClickPosition(Camera.Main));
+        HandleDrawing();
+        FollowStrokeSound();
+    }
+
+    private void HandleDrawing()
+    {
         if (WebPrint.isRunning)
         {
             return;

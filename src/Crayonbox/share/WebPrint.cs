@@ -41,6 +41,9 @@ public class WebPrint : Component
     /// <summary>Shaken when a save fails: the save button, so a parent sees that nothing was saved.</summary>
     public ShakeCue? notSavedCue;
 
+    /// <summary>Flies a small copy of the saved picture into the save button once the file is written.</summary>
+    public SavedThumbnail? savedCue;
+
     private readonly List<PendingSave> pending = [];
 
     static WebPrint() => Engine.Resetting += () => isRunning = false;
@@ -107,7 +110,8 @@ public class WebPrint : Component
         yield return WaitForEndOfFrame.Instance;
 
         // Encoding runs on a worker during the flash; the file is written in the routine's last frame.
-        save.Encoding = Capture() is { } image ? Task.Run(() => PngEncoder.Encode(image, 1)) : null;
+        save.Image = Capture();
+        save.Encoding = save.Image is { } image ? Task.Run(() => PngEncoder.Encode(image, 1)) : null;
         save.Captured = true;
         flashEffect?.SetTrigger("Run");
         if (flashSFX is not null)
@@ -156,6 +160,11 @@ public class WebPrint : Component
                 CommonUtil.PlayOneShotClipAt(savedSFX, System.Numerics.Vector3.Zero, 1.0f);
                 HandOver(path);
                 isRunning = false;
+                if (savedCue is not null && IsAlive(savedCue) && save.Image is not null)
+                {
+                    savedCue.Fly(save.Image);
+                }
+
                 return;
             }
         }
@@ -232,5 +241,7 @@ public class WebPrint : Component
         public bool Captured { get; set; }
 
         public Task<byte[]>? Encoding { get; set; }
+
+        public RgbaImage? Image { get; set; }
     }
 }

@@ -113,6 +113,32 @@ internal sealed class DrawingRun : IDisposable
         return this;
     }
 
+    /// <summary>Moves to the point and presses there on the next frame, to be followed by <see cref="MoveBy"/> and <see cref="Up"/>.</summary>
+    public DrawingRun Down(float[] point)
+    {
+        Add("move", point);
+        frame++;
+        Add("down", point);
+        frame++;
+        return this;
+    }
+
+    /// <summary>Moves the pointer (pressed or not) to <paramref name="point"/> offset by (<paramref name="dx"/>, <paramref name="dy"/>), one frame.</summary>
+    public DrawingRun MoveBy(float[] point, float dx, float dy)
+    {
+        Add("move", [point[0] + dx, point[1] + dy]);
+        frame++;
+        return this;
+    }
+
+    /// <summary>Releases the press at the point and lets the screen settle.</summary>
+    public DrawingRun Up(float[] point)
+    {
+        Add("up", point);
+        frame += 6;
+        return this;
+    }
+
     /// <summary>Moves the pointer without pressing (to take the cursor off what a screenshot looks at).</summary>
     public DrawingRun MoveTo(float[] point)
     {
