@@ -236,6 +236,25 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <inheritdoc/>
+    /// <remarks>
+    /// With device overlays in the frame it is drawn once more without them to be read, then again with
+    /// them, so the window still shows them; that costs two frames' drawing, once per capture.
+    /// </remarks>
+    public RgbaImage? ReadAppScreen()
+    {
+        if (!prepared || !pipeline.ShowsDeviceOverlays)
+        {
+            return ReadScreen();
+        }
+
+        BeginFrame();
+        Redraw(withDeviceOverlays: false);
+        var image = ReadScreen();
+        Redraw(withDeviceOverlays: true);
+        return image;
+    }
+
     /// <summary>
     /// The frame being drawn, drawn once more with every renderer drawn as it is, no cached layer used: what
     /// the cached frame must look like, pixel for pixel. The window then shows this drawing; for checks.
@@ -374,20 +393,29 @@ public sealed class RaylibBackend : IBackend
 
     private void DrawPrepared()
     {
-        if (!drawing)
-        {
-            Rl.BeginDrawing();
-            drawing = true;
-        }
-
-        RlGl.DisableScissorTest();
-        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        pipeline.Draw(graphics);
+        BeginFrame();
+        Redraw(withDeviceOverlays: true);
         mustDraw = false;
         if (++frames % SweepInterval == 0)
         {
             graphics.Textures.Sweep();
         }
+    }
+
+    private void BeginFrame()
+    {
+        if (!drawing)
+        {
+            Rl.BeginDrawing();
+            drawing = true;
+        }
+    }
+
+    private void Redraw(bool withDeviceOverlays)
+    {
+        RlGl.DisableScissorTest();
+        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        pipeline.Draw(graphics, withDeviceOverlays);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

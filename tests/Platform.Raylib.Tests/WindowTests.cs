@@ -87,4 +87,48 @@ public sealed class WindowTests(WindowFixture window)
         Assert.False(File.Exists(Path.Combine(Directory.GetCurrentDirectory(), file)));
         Assert.False(File.Exists(Path.Combine(AppContext.BaseDirectory, file)));
     }
+
+    [WindowFact]
+    public void The_apps_screen_image_leaves_out_the_devices_overlays_that_the_window_still_shows()
+    {
+        var engine = window.NewEngine();
+        Scenes.MainCamera();
+        RenderWorld.Current.AddOverlay(new Block(0, 20, Color.Green));
+        RenderWorld.Current.AddOverlay(new Block(IOverlayDrawer.DeviceOrder, 160, Color.Red));
+
+        RgbaImage? app = null;
+        RgbaImage? shown = null;
+        void Read(int frame)
+        {
+            app = ScreenCapture.ReadScreen();
+            shown = window.Backend.ReadScreen();
+        }
+
+        engine.FrameRendered += Read;
+        try
+        {
+            engine.Step();
+        }
+        finally
+        {
+            engine.FrameRendered -= Read;
+        }
+
+        Pixels.Save(app!, "app-screen");
+        Pixels.AssertColor(app!, 40, 120, Color.Green, "app-screen", "the app's own overlay");
+        Pixels.AssertColor(app!, 180, 120, Scenes.Background, "app-screen", "no device overlay in the app's image");
+        Pixels.AssertColor(shown!, 40, 120, Color.Green, "app-screen", "the window shows the app's overlay");
+        Pixels.AssertColor(shown!, 180, 120, Color.Red, "app-screen", "and the device's over it, read after the app's image");
+    }
+
+    /// <summary>A 40 x 40 block at x, in the middle of the window's height, drawn at an overlay order.</summary>
+    private sealed class Block(int order, float x, Color color) : IOverlayDrawer
+    {
+        private readonly Sprite sprite = new(Scenes.WhiteTexture(), pivot: Vector2.Zero, pixelsPerUnit: 16f / 40f);
+
+        public int OverlayOrder => order;
+
+        public void DrawOverlay(IGraphics graphics) =>
+            graphics.DrawSprite(sprite, Matrix4x4.CreateTranslation(x, 100, 0), color);
+    }
 }

@@ -32,6 +32,13 @@ public interface IBackend : IDisposable
     /// <summary>The frame drawn by the last <see cref="Render"/>, or null without pixels.</summary>
     RgbaImage? ReadScreen();
 
+    /// <summary>
+    /// The app's own screen image of the last <see cref="Render"/>: the frame without the device's overlays
+    /// (<see cref="IOverlayDrawer.DeviceOrder"/>), or null without pixels. A backend that draws no device
+    /// overlays of its own gives <see cref="ReadScreen"/>.
+    /// </summary>
+    RgbaImage? ReadAppScreen() => ReadScreen();
+
     /// <summary>Shows the drawn frame.</summary>
     void Present();
 }

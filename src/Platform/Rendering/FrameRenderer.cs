@@ -196,8 +196,17 @@ public sealed class FrameRenderer
         return changed;
     }
 
+    /// <summary>The prepared frame has overlays of the device over the app's own drawing.</summary>
+    public bool ShowsDeviceOverlays => overlays.Count > 0 && overlays[^1].OverlayOrder >= IOverlayDrawer.DeviceOrder;
+
     /// <summary>Draws the frame worked out by the last <see cref="Prepare"/> (again, if asked again).</summary>
-    public void Draw(IFrameGraphics graphics)
+    public void Draw(IFrameGraphics graphics) => Draw(graphics, withDeviceOverlays: true);
+
+    /// <summary>
+    /// Draws the prepared frame, the device's overlays (<see cref="IOverlayDrawer.DeviceOrder"/> and above)
+    /// only when <paramref name="withDeviceOverlays"/>: without them it is the app's own screen image.
+    /// </summary>
+    public void Draw(IFrameGraphics graphics, bool withDeviceOverlays)
     {
         ArgumentNullException.ThrowIfNull(graphics);
         if (!prepared)
@@ -254,7 +263,7 @@ public sealed class FrameRenderer
             graphics.EndCamera();
         }
 
-        DrawOverlays(graphics);
+        DrawOverlays(graphics, withDeviceOverlays);
         LastFrame = stats;
     }
 
@@ -776,12 +785,18 @@ public sealed class FrameRenderer
         return open;
     }
 
-    private void DrawOverlays(IFrameGraphics graphics)
+    private void DrawOverlays(IFrameGraphics graphics, bool withDeviceOverlays)
     {
         graphics.BeginOverlays(windowSize);
         surface.Forward(graphics);
         foreach (var overlay in overlays)
         {
+            // Overlays are in order, so the device's come last.
+            if (!withDeviceOverlays && overlay.OverlayOrder >= IOverlayDrawer.DeviceOrder)
+            {
+                break;
+            }
+
             try
             {
                 overlay.DrawOverlay(surface);

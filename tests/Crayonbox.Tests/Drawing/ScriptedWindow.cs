@@ -27,6 +27,8 @@ internal sealed class ScriptedWindow(int width, int height) : IBackend
 
     public RgbaImage? ReadScreen() => window.ReadScreen();
 
+    public RgbaImage? ReadAppScreen() => window.ReadAppScreen();
+
     public void Present() => window.Present();
 
     public void Dispose() => window.Dispose();

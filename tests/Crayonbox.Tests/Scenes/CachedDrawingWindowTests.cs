@@ -159,7 +159,8 @@ public sealed class CachedDrawingWindowTests
             Window = new RaylibBackend(1280, 720, "Crayonbox cached layers") { DeviceInput = false };
             Engine = AppFonts.Install(Engine.Reset(new Engine(Window, new FixedFrameClock(1f / 60f), seed: 5)));
             Log.Output = TextWriter.Null;
-            var options = new LaunchOptions { DataDirectory = data.Path, FixedDeltaTime = 1f / 60f, WindowWidth = 1280, WindowHeight = 720 };
+            // No ad: the splash would cover the screen these tests compare.
+            var options = new LaunchOptions { DataDirectory = data.Path, FixedDeltaTime = 1f / 60f, WindowWidth = 1280, WindowHeight = 720, Ads = AdsMode.Off };
             Engine.Services.Set(options);
             Program.App.InstallDevice?.Invoke(Engine, options);
             foreach (var (name, build) in Program.App.Scenes)
