@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Brightleaf.Platform.Audio;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
@@ -26,12 +28,21 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
     /// </summary>
     private static readonly TimeSpan LongestRest = TimeSpan.FromSeconds(0.25);
 
+    /// <summary>Set (to anything) in the environment, a run prints when its window was mapped and its first frame shown.</summary>
+    public const string StartupTimesVariable = "BRIGHTLEAF_STARTUP_TIMES";
+
     private bool finished;
     private int quietFrames;
 
     public void Run()
     {
+        var startupTimes = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(StartupTimesVariable));
         using var backend = CreateBackend();
+        if (startupTimes)
+        {
+            PrintTime("window-mapped");
+        }
+
         var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
         Log.Output = log;
         engine.Input.IsMobilePlatform = options.Touch;
@@ -59,6 +70,11 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
         while (!finished)
         {
             engine.Step();
+            if (startupTimes && engine.Time.FrameCount == 1)
+            {
+                PrintTime("first-frame");
+            }
+
             if (window is not null)
             {
                 Rest(engine, window);
@@ -71,6 +87,13 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             DumpWriter.Write(engine, dump);
         }
     }
+
+    /// <summary>
+    /// One start-up milestone on the monotonic clock every process of the machine shares (milliseconds), so a
+    /// parent that noted the clock before starting this process measures from its own start.
+    /// </summary>
+    private void PrintTime(string milestone) =>
+        log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {milestone} {Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:0.000} ms"));
 
     /// <summary>
     /// The window an interactive run rests in: one that leaves unchanged frames undrawn. Fixed-step runs and
