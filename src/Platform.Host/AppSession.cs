@@ -63,6 +63,8 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             engine.Scenes.Register(name, build);
         }
 
+        engine.Scenes.CollectAfterLoad = true;
+
         using var player = new ReplayPlayer(engine, replay);
         engine.FrameRendered += frame => OnFrameRendered(engine, frame);
         engine.Scenes.LoadNow(app.FirstScene);

@@ -15,7 +15,7 @@ internal static class AlbumTourHarness
 {
     public const string Command = "album-tour";
 
-    private const string Usage = "usage: " + Command + " [--size WxH[,WxH...]] [--runs N] [--app PATH/Crayonbox.dll] [-- extra app options]";
+    private const string Usage = "usage: " + Command + " [--size WxH[,WxH...]] [--runs N] [--app PATH/Crayonbox.dll] [--keep DIR] [-- extra app options]";
 
     private const double Step = 1.0 / 60;
 
@@ -33,6 +33,7 @@ internal static class AlbumTourHarness
         var runs = 3;
         var app = AppProcess.DefaultApp();
         var extra = new List<string>();
+        string? keep = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -48,6 +49,10 @@ internal static class AlbumTourHarness
                     break;
                 case "--app" when value is not null:
                     app = value;
+                    i++;
+                    break;
+                case "--keep" when value is not null:
+                    keep = value;
                     i++;
                     break;
                 case "--":
@@ -70,7 +75,7 @@ internal static class AlbumTourHarness
         var failed = false;
         foreach (var (width, height) in sizes)
         {
-            var work = Directory.CreateTempSubdirectory("album-tour-");
+            var work = keep is null ? Directory.CreateTempSubdirectory("album-tour-") : Directory.CreateDirectory(Path.GetFullPath(Path.Combine(keep, width + "x" + height)));
             try
             {
                 var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
@@ -99,7 +104,10 @@ internal static class AlbumTourHarness
             }
             finally
             {
-                work.Delete(recursive: true);
+                if (keep is null)
+                {
+                    work.Delete(recursive: true);
+                }
             }
         }
 

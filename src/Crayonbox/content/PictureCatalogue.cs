@@ -39,18 +39,16 @@ public static class PictureCatalogue
 
     public static int MiddleLayer => RenderLayers.Define(MiddleLayerName);
 
-    /// <summary>The category's pictures as templates, in album order (file names), loaded on first use.</summary>
+    /// <summary>
+    /// The category's pictures as templates, in album order (file names). Rasterised once at the app's picture
+    /// size and shared: the album last asked for stays at hand (its screens ask again on every visit), an album
+    /// asked for before it is let go, so its pixels and device copies go once nothing else holds them (the home
+    /// screen destroys the live pictures), and it is rasterised again only if they have.
+    /// </summary>
     public static IReadOnlyList<SceneObject> Pictures(DrawingCategory category)
     {
         ArgumentNullException.ThrowIfNull(category);
-        var cache = Engine.Current.Services.GetOrAdd(static () => new Dictionary<string, IReadOnlyList<SceneObject>>(StringComparer.Ordinal));
-        if (!cache.TryGetValue(category.Folder, out var pictures))
-        {
-            pictures = Load(category);
-            cache[category.Folder] = pictures;
-        }
-
-        return pictures;
+        return Engine.Current.Services.GetOrAdd(static () => new SharedPictures()).Get(category.Folder, Resolution, Load);
     }
 
     /// <summary>A new, not yet live picture list template named as the category's list is.</summary>
@@ -63,15 +61,15 @@ public static class PictureCatalogue
         return template;
     }
 
-    private static List<SceneObject> Load(DrawingCategory category)
+    private static List<SceneObject> Load(string folder, int resolution)
     {
-        var loader = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = PictureHeight, Resolution = Resolution });
+        var loader = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = PictureHeight, Resolution = resolution });
         var builder = new PictureTemplateBuilder(new PictureTemplateOptions
         {
             BaseSortingOrder = PartsSortingOrder,
             Layer = MiddleLayer,
         });
-        return [.. loader.LoadFolder(AppAssets.PathOf(Path.Combine("pictures", category.Folder))).Select(p => Template(builder, p))];
+        return [.. loader.LoadFolder(AppAssets.PathOf(Path.Combine("pictures", folder))).Select(p => Template(builder, p))];
     }
 
     private static SceneObject Template(PictureTemplateBuilder builder, PictureAsset picture)
@@ -104,5 +102,45 @@ public static class PictureCatalogue
         rect.SizeDelta = size;
         rect.AnchoredPosition = Vector2.Zero;
         return root;
+    }
+
+    /// <summary>
+    /// An engine's picture templates by album folder and raster size: the last one asked for held, the others
+    /// weakly, until they are collected.
+    /// </summary>
+    internal sealed class SharedPictures
+    {
+        private readonly Dictionary<(string Folder, int Resolution), WeakReference<IReadOnlyList<SceneObject>>> shared = [];
+        private (string Folder, int Resolution) recentKey;
+        private IReadOnlyList<SceneObject>? recent;
+
+        public IReadOnlyList<SceneObject> Get(string folder, int resolution, Func<string, int, IReadOnlyList<SceneObject>> load)
+        {
+            var key = (folder, resolution);
+            if (recent is not null && recentKey == key)
+            {
+                return recent;
+            }
+
+            if (!shared.TryGetValue(key, out var held) || !held.TryGetTarget(out var pictures))
+            {
+                // The album held until now goes before the next one is rasterised, so the two are never in memory
+                // together: once the home screen has destroyed its live pictures nothing else holds it.
+                recent = null;
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                pictures = load(folder, resolution);
+                shared[key] = new WeakReference<IReadOnlyList<SceneObject>>(pictures);
+            }
+
+            foreach (var gone in shared.Where(static e => !e.Value.TryGetTarget(out _)).Select(static e => e.Key).ToList())
+            {
+                shared.Remove(gone);
+            }
+
+            recentKey = key;
+            recent = pictures;
+            return pictures;
+        }
     }
 }
