@@ -126,6 +126,31 @@ public sealed class SceneTests : EngineTest
         return new WeakReference<byte[]>(holder.Buffer);
     }
 
+    [Fact]
+    public void A_destroyed_object_still_referenced_keeps_none_of_its_destroyed_hierarchy()
+    {
+        var (parent, child) = DestroyedParentOfBuffer(1 << 20);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.True(parent.IsDestroyed);
+        Assert.Null(parent.Transform.Find("Child"));
+        Assert.False(child.TryGetTarget(out _));
+    }
+
+    /// <summary>A parent whose child holds a buffer, both destroyed at the end of a frame; the child comes back only weakly.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (SceneObject Parent, WeakReference<byte[]> Child) DestroyedParentOfBuffer(int bytes)
+    {
+        var parent = new SceneObject("Parent");
+        var holder = SceneObject.CreateChild("Child", parent.Transform).AddComponent<BufferHolder>();
+        holder.Buffer = new byte[bytes];
+        Step();
+        EngineObject.Destroy(parent);
+        Step();
+        return (parent, new WeakReference<byte[]>(holder.Buffer));
+    }
+
     private sealed class BufferHolder : Component
     {
         public byte[] Buffer { get; set; } = [];
