@@ -37,14 +37,20 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
     public void Run()
     {
         var startupTimes = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(StartupTimesVariable));
+        var warmUp = StartWarmUp();
         using var backend = CreateBackend();
         if (startupTimes)
         {
             PrintTime("window-mapped");
         }
 
+        var warmUpFailure = warmUp?.Finish();
         var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
         Log.Output = log;
+        if (warmUpFailure is not null)
+        {
+            Log.Warning("The app's warm-up failed: " + warmUpFailure.Message);
+        }
         engine.Input.IsMobilePlatform = options.Touch;
         if (options.FixedDeltaTime is { } step)
         {
@@ -89,6 +95,9 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             DumpWriter.Write(engine, dump);
         }
     }
+
+    /// <summary>The app's warm-up on its own thread, for a run in a window (a headless run has no window to wait for).</summary>
+    private WarmUpThread? StartWarmUp() => app.WarmUp is { } work && !options.Headless ? new WarmUpThread(work) : null;
 
     /// <summary>
     /// One start-up milestone on the monotonic clock every process of the machine shares (milliseconds), so a
@@ -189,6 +198,40 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             {
                 ScreenshotWriter.Write(engine, shot);
             }
+        }
+    }
+
+    /// <summary>Runs the app's warm-up once on a background thread and hands back what it threw.</summary>
+    private sealed class WarmUpThread
+    {
+        private readonly Thread thread;
+        private Exception? failure;
+
+        public WarmUpThread(Action work)
+        {
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "Warm-up",
+            };
+            thread.Start();
+        }
+
+        /// <summary>Waits for the warm-up to end; its exception, if it threw one.</summary>
+        public Exception? Finish()
+        {
+            thread.Join();
+            return failure;
         }
     }
 }

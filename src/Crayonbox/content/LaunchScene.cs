@@ -1,4 +1,5 @@
 using Brightleaf.Crayonbox.Logic;
+using Brightleaf.Platform.Content;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
@@ -20,6 +21,8 @@ public static class LaunchScene
     /// <summary>Logo height in texture pixels; at 100 pixels a unit it is 7.5 world units high.</summary>
     private const int LogoPixels = 750;
 
+    private const string LogoFile = "logo/logo.svg";
+
     public static void Build(Scene _)
     {
         SceneCameras.CreateMain();
@@ -27,12 +30,19 @@ public static class LaunchScene
         new SceneObject("InitEngine").AddComponent<InitEngine>().engineObj = ServiceHubTemplate.Create();
         AdsSetup.CreateManager();
         var logoObject = new SceneObject("Logo");
-        logoObject.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite("logo/logo.svg", LogoPixels);
+        logoObject.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite(LogoFile, LogoPixels);
         var logo = logoObject.AddComponent<Logo>();
         logo.nextSceneName = HomeSceneBuilder.Name;
         logo.sleepTime = LogoSeconds;
         TapToSkip(logo);
     }
+
+    /// <summary>
+    /// Readies the SVG library while the window opens: its first picture costs several times a later one (code
+    /// and native libraries loaded, caches filled), and the logo and the service hub's panels are the first. The
+    /// logo is drawn small and thrown away; the scene draws its own.
+    /// </summary>
+    public static void WarmUp() => SvgSprites.FromText("warm-up", File.ReadAllText(AppAssets.PathOf(LogoFile)), 64);
 
     /// <summary>A see-through layer over the whole window whose press loads the next scene, without waiting for the release.</summary>
     private static void TapToSkip(Logo logo)

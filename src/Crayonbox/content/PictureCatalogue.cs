@@ -41,14 +41,14 @@ public static class PictureCatalogue
 
     /// <summary>
     /// The category's pictures as templates, in album order (file names). Rasterised once at the app's picture
-    /// size and shared: the album last asked for stays at hand (its screens ask again on every visit), an album
-    /// asked for before it is let go, so its pixels and device copies go once nothing else holds them (the home
-    /// screen destroys the live pictures), and it is rasterised again only if they have.
+    /// size and shared: an album stays while its picture list lives (its screens ask again on every visit) and
+    /// goes once it does not and another album is asked for, so the home screen, which destroys the live
+    /// pictures, lets the next album start without the last one in memory.
     /// </summary>
     public static IReadOnlyList<SceneObject> Pictures(DrawingCategory category)
     {
         ArgumentNullException.ThrowIfNull(category);
-        return Engine.Current.Services.GetOrAdd(static () => new SharedPictures()).Get(category.Folder, Resolution, Load);
+        return Engine.Current.Services.GetOrAdd(static () => new SharedPictures()).Get(category.Folder, Resolution, Load, InUse);
     }
 
     /// <summary>A new, not yet live picture list template named as the category's list is.</summary>
@@ -104,42 +104,42 @@ public static class PictureCatalogue
         return root;
     }
 
+    /// <summary>True while a live picture list of the album in <paramref name="folder"/> exists.</summary>
+    private static bool InUse(string folder) => All.Any(c => c.Folder == folder && SceneObject.Find(c.ManagerName) is not null);
+
     /// <summary>
-    /// An engine's picture templates by album folder and raster size: the last one asked for held, the others
-    /// weakly, until they are collected.
+    /// An engine's picture templates by album folder and raster size. Asking for one lets go of the others that are
+    /// no longer in use, before anything new is rasterised.
     /// </summary>
     internal sealed class SharedPictures
     {
-        private readonly Dictionary<(string Folder, int Resolution), WeakReference<IReadOnlyList<SceneObject>>> shared = [];
-        private (string Folder, int Resolution) recentKey;
-        private IReadOnlyList<SceneObject>? recent;
+        private readonly Dictionary<(string Folder, int Resolution), IReadOnlyList<SceneObject>> held = [];
 
-        public IReadOnlyList<SceneObject> Get(string folder, int resolution, Func<string, int, IReadOnlyList<SceneObject>> load)
+        public IReadOnlyList<SceneObject> Get(string folder, int resolution, Func<string, int, IReadOnlyList<SceneObject>> load, Func<string, bool> inUse)
         {
+            ArgumentNullException.ThrowIfNull(load);
+            ArgumentNullException.ThrowIfNull(inUse);
             var key = (folder, resolution);
-            if (recent is not null && recentKey == key)
+            var unused = held.Keys.Where(k => k != key && !inUse(k.Folder)).ToList();
+            foreach (var gone in unused)
             {
-                return recent;
+                held.Remove(gone);
             }
 
-            if (!shared.TryGetValue(key, out var held) || !held.TryGetTarget(out var pictures))
+            if (held.TryGetValue(key, out var pictures))
             {
-                // The album held until now goes before the next one is rasterised, so the two are never in memory
-                // together: once the home screen has destroyed its live pictures nothing else holds it.
-                recent = null;
+                return pictures;
+            }
+
+            if (unused.Count > 0)
+            {
+                // What was let go leaves before the next album is rasterised, so the two are never in memory together.
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
-                pictures = load(folder, resolution);
-                shared[key] = new WeakReference<IReadOnlyList<SceneObject>>(pictures);
             }
 
-            foreach (var gone in shared.Where(static e => !e.Value.TryGetTarget(out _)).Select(static e => e.Key).ToList())
-            {
-                shared.Remove(gone);
-            }
-
-            recentKey = key;
-            recent = pictures;
+            pictures = load(folder, resolution);
+            held[key] = pictures;
             return pictures;
         }
     }
