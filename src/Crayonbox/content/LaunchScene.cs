@@ -23,6 +23,8 @@ public static class LaunchScene
 
     private const string LogoFile = "logo/logo.svg";
 
+    private static Sprite? warmLogo;
+
     public static void Build(Scene _)
     {
         SceneCameras.CreateMain();
@@ -30,7 +32,7 @@ public static class LaunchScene
         new SceneObject("InitEngine").AddComponent<InitEngine>().engineObj = ServiceHubTemplate.Create();
         AdsSetup.CreateManager();
         var logoObject = new SceneObject("Logo");
-        logoObject.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite(LogoFile, LogoPixels);
+        logoObject.AddComponent<SpriteRenderer>().Sprite = Interlocked.Exchange(ref warmLogo, null) ?? AppAssets.Sprite(LogoFile, LogoPixels);
         var logo = logoObject.AddComponent<Logo>();
         logo.nextSceneName = HomeSceneBuilder.Name;
         logo.sleepTime = LogoSeconds;
@@ -38,11 +40,12 @@ public static class LaunchScene
     }
 
     /// <summary>
-    /// Readies the SVG library while the window opens: its first picture costs several times a later one (code
-    /// and native libraries loaded, caches filled), and the logo and the service hub's panels are the first. The
-    /// logo is drawn small and thrown away; the scene draws its own.
+    /// Draws the logo while the window opens: the first picture also pays for readying the SVG library (code and
+    /// native libraries loaded, caches filled), which the service hub's panels then find warm. The scene takes
+    /// the logo drawn here, once.
     /// </summary>
-    public static void WarmUp() => SvgSprites.FromText("warm-up", File.ReadAllText(AppAssets.PathOf(LogoFile)), 64);
+    public static void WarmUp() =>
+        Volatile.Write(ref warmLogo, SvgSprites.FromText(Path.GetFileNameWithoutExtension(LogoFile), File.ReadAllText(AppAssets.PathOf(LogoFile)), LogoPixels));
 
     /// <summary>A see-through layer over the whole window whose press loads the next scene, without waiting for the release.</summary>
     private static void TapToSkip(Logo logo)
