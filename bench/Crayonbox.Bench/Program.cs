@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Brightleaf.Bench.App;
 using Brightleaf.Bench.Window;
 
 // The window frame times need a display and one long-lived window, so they run in this process
@@ -7,6 +8,16 @@ using Brightleaf.Bench.Window;
 if (args.Length > 0 && args[0] == WindowFrameHarness.Command)
 {
     return WindowFrameHarness.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == AlbumTourHarness.Command)
+{
+    return AlbumTourHarness.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == StartupHarness.Command)
+{
+    return StartupHarness.Run(args[1..]);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -31,6 +31,7 @@ internal static class Program
         InstallDevice = InstallDevice,
         TextFont = AppAssets.PathOf(LatinFont),
         FallbackFont = AppAssets.PathOf(CjkFont),
+        WarmUp = LaunchScene.WarmUp,
     };
 
     /// <summary>Runs the app with a command line, as <c>Main</c> does; tests call it in-process.</summary>

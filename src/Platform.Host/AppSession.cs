@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Brightleaf.Platform.Audio;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Hosting;
@@ -26,14 +28,29 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
     /// </summary>
     private static readonly TimeSpan LongestRest = TimeSpan.FromSeconds(0.25);
 
+    /// <summary>Set (to anything) in the environment, a run prints when its window was mapped and its first frame shown.</summary>
+    public const string StartupTimesVariable = "BRIGHTLEAF_STARTUP_TIMES";
+
     private bool finished;
     private int quietFrames;
 
     public void Run()
     {
+        var startupTimes = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(StartupTimesVariable));
+        var warmUp = StartWarmUp();
         using var backend = CreateBackend();
+        if (startupTimes)
+        {
+            PrintTime("window-mapped");
+        }
+
+        var warmUpFailure = warmUp?.Finish();
         var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
         Log.Output = log;
+        if (warmUpFailure is not null)
+        {
+            Log.Warning("The app's warm-up failed: " + warmUpFailure.Message);
+        }
         engine.Input.IsMobilePlatform = options.Touch;
         if (options.FixedDeltaTime is { } step)
         {
@@ -52,6 +69,8 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             engine.Scenes.Register(name, build);
         }
 
+        engine.Scenes.CollectAfterLoad = true;
+
         using var player = new ReplayPlayer(engine, replay);
         engine.FrameRendered += frame => OnFrameRendered(engine, frame);
         engine.Scenes.LoadNow(app.FirstScene);
@@ -59,6 +78,11 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
         while (!finished)
         {
             engine.Step();
+            if (startupTimes && engine.Time.FrameCount == 1)
+            {
+                PrintTime("first-frame");
+            }
+
             if (window is not null)
             {
                 Rest(engine, window);
@@ -71,6 +95,16 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             DumpWriter.Write(engine, dump);
         }
     }
+
+    /// <summary>The app's warm-up on its own thread, for a run in a window (a headless run has no window to wait for).</summary>
+    private WarmUpThread? StartWarmUp() => app.WarmUp is { } work && !options.Headless ? new WarmUpThread(work) : null;
+
+    /// <summary>
+    /// One start-up milestone on the monotonic clock every process of the machine shares (milliseconds), so a
+    /// parent that noted the clock before starting this process measures from its own start.
+    /// </summary>
+    private void PrintTime(string milestone) =>
+        log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {milestone} {Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency:0.000} ms"));
 
     /// <summary>
     /// The window an interactive run rests in: one that leaves unchanged frames undrawn. Fixed-step runs and
@@ -164,6 +198,40 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             {
                 ScreenshotWriter.Write(engine, shot);
             }
+        }
+    }
+
+    /// <summary>Runs the app's warm-up once on a background thread and hands back what it threw.</summary>
+    private sealed class WarmUpThread
+    {
+        private readonly Thread thread;
+        private Exception? failure;
+
+        public WarmUpThread(Action work)
+        {
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            })
+            {
+                IsBackground = true,
+                Name = "Warm-up",
+            };
+            thread.Start();
+        }
+
+        /// <summary>Waits for the warm-up to end; its exception, if it threw one.</summary>
+        public Exception? Finish()
+        {
+            thread.Join();
+            return failure;
         }
     }
 }

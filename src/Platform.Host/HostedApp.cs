@@ -44,6 +44,14 @@ public sealed record HostedApp
     /// <summary>A font file for the characters <see cref="TextFont"/> lacks (Chinese, Japanese), or null.</summary>
     public string? FallbackFont { get; init; }
 
+    /// <summary>
+    /// Work that readies the app's first screen while the window opens, on a thread of its own: code that runs
+    /// slowly the first time (an SVG library, say) is then warm when the first scene needs it. It runs before the
+    /// engine exists, so it must not touch one, and the window waits for it before the engine is made; a failure
+    /// is logged as a warning and the run goes on.
+    /// </summary>
+    public Action? WarmUp { get; init; }
+
     /// <summary>The prefix of the command line's messages: the name in lower case.</summary>
     internal string CommandName => Name.ToLowerInvariant();
 }

@@ -56,11 +56,10 @@ internal sealed class FontFace : IDisposable
                 glyphs[info.Value] = new Glyph(0, atlasWidth, atlasHeight, x, y, info.Image.Width, info.Image.Height, info.OffsetX, info.OffsetY, size);
             }
 
-            var atlas = Upload(pixels, atlasWidth, atlasHeight, Raylib_cs.TextureFilter.Bilinear);
-
-            // Small text samples the atlas well below its size: mipmaps keep it from shimmering.
-            Rl.GenTextureMipmaps(ref atlas);
-            Rl.SetTextureFilter(atlas, Raylib_cs.TextureFilter.Trilinear);
+            // Small text samples the atlas well below its size: mipmaps keep it from shimmering. They are made
+            // here rather than by the GL, whose software renderer took some 70 ms for the text atlas at start-up.
+            var chain = WithMipmaps(pixels, atlasWidth, atlasHeight, out var levels);
+            var atlas = Upload(chain, atlasWidth, atlasHeight, levels, Raylib_cs.TextureFilter.Trilinear);
             foreach (var code in glyphs.Keys)
             {
                 glyphs[code] = glyphs[code] with { TextureId = atlas.Id };
@@ -167,11 +166,69 @@ internal sealed class FontFace : IDisposable
         }
     }
 
-    private static unsafe Raylib_cs.Texture2D Upload(byte[] pixels, int width, int height, Raylib_cs.TextureFilter filter)
+    /// <summary>
+    /// <paramref name="level0"/> (RGBA, premultiplied) followed by its mipmaps down to one pixel, one level after
+    /// the other as raylib uploads a many-level image: each level halves the sizes (rounding down, never below
+    /// one) and each of its pixels is the rounded mean of the 2 x 2 pixels above it (at an odd edge the last row
+    /// or column stands in for the missing one).
+    /// </summary>
+    internal static byte[] WithMipmaps(byte[] level0, int width, int height, out int levels)
+    {
+        ArgumentNullException.ThrowIfNull(level0);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(level0.Length, width * height * 4);
+        var total = 0L;
+        levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * 4;
+            levels++;
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
+        }
+
+        var chain = new byte[total];
+        level0.CopyTo(chain, 0);
+        var from = 0;
+        var to = level0.Length;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            var nw = Math.Max(1, w / 2);
+            var nh = Math.Max(1, h / 2);
+            for (var y = 0; y < nh; y++)
+            {
+                var row0 = from + (2 * y * w * 4);
+                var row1 = from + (Math.Min((2 * y) + 1, h - 1) * w * 4);
+                var output = to + (y * nw * 4);
+                for (var x = 0; x < nw; x++)
+                {
+                    var c0 = 2 * x * 4;
+                    var c1 = Math.Min((2 * x) + 1, w - 1) * 4;
+                    for (var channel = 0; channel < 4; channel++)
+                    {
+                        var sum = chain[row0 + c0 + channel] + chain[row0 + c1 + channel] + chain[row1 + c0 + channel] + chain[row1 + c1 + channel];
+                        chain[output + (x * 4) + channel] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+
+            from = to;
+            to += nw * nh * 4;
+            w = nw;
+            h = nh;
+        }
+
+        return chain;
+    }
+
+    private static Raylib_cs.Texture2D Upload(byte[] pixels, int width, int height, Raylib_cs.TextureFilter filter) => Upload(pixels, width, height, 1, filter);
+
+    private static unsafe Raylib_cs.Texture2D Upload(byte[] pixels, int width, int height, int levels, Raylib_cs.TextureFilter filter)
     {
         fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
             var texture = Rl.LoadTextureFromImage(image);
             Rl.SetTextureFilter(texture, filter);
             return texture;

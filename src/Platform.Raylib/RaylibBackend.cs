@@ -56,6 +56,7 @@ public sealed class RaylibBackend : IBackend
             throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset)");
         }
 
+        GlibcHeap.ReturnLargeBlocks();
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         unsafe
         {

@@ -222,6 +222,50 @@ public sealed class LauncherTests : IDisposable
     }
 
     /// <summary>Runs the fixture app in-process; its data folder is the test's unless the case names one.</summary>
+    [WindowFact]
+    public void A_window_run_warms_up_on_another_thread_before_the_first_scene() => WarmUpRun(fails: false);
+
+    [WindowFact]
+    public void A_window_run_whose_warm_up_fails_logs_it_and_goes_on() => WarmUpRun(fails: true);
+
+    [Fact]
+    public void A_headless_run_has_no_window_to_warm_up_for()
+    {
+        var warmed = false;
+
+        Assert.Equal(0, Launcher.Run(FixtureApp.App with { WarmUp = () => warmed = true }, ["--headless", "--frames", "1", "--data", temp.File("data")], stdout, stderr));
+        Assert.False(warmed);
+    }
+
+    private void WarmUpRun(bool fails)
+    {
+        var host = Environment.CurrentManagedThreadId;
+        int? warmedOn = null;
+        var warmBeforeScene = false;
+        var app = FixtureApp.App with
+        {
+            WarmUp = () =>
+            {
+                warmedOn = Environment.CurrentManagedThreadId;
+                if (fails)
+                {
+                    throw new InvalidDataException("no logo");
+                }
+            },
+            Scenes = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
+            {
+                [FixtureApp.FirstScene] = _ => warmBeforeScene = warmedOn is not null,
+            },
+        };
+
+        var code = Launcher.Run(app, ["--window", "320x240", "--frames", "2", "--fixed-dt", "0.1", "--data", temp.File("data")], stdout, stderr);
+
+        Assert.Equal(0, code);
+        Assert.True(warmBeforeScene, "the first scene was built before the warm-up ended");
+        Assert.NotEqual(host, warmedOn);
+        Assert.Equal(fails, stdout.ToString().Contains("The app's warm-up failed: no logo", StringComparison.Ordinal));
+    }
+
     private int Run(params string[] args) =>
         FixtureApp.Run(args.Contains("--data") ? args : [.. args, "--data", temp.File("data")], stdout, stderr);
 }

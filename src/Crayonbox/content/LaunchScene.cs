@@ -1,4 +1,5 @@
 using Brightleaf.Crayonbox.Logic;
+using Brightleaf.Platform.Content;
 using Brightleaf.Platform.Core;
 using Brightleaf.Platform.Rendering;
 using Brightleaf.Platform.UI;
@@ -20,6 +21,10 @@ public static class LaunchScene
     /// <summary>Logo height in texture pixels; at 100 pixels a unit it is 7.5 world units high.</summary>
     private const int LogoPixels = 750;
 
+    private const string LogoFile = "logo/logo.svg";
+
+    private static Sprite? warmLogo;
+
     public static void Build(Scene _)
     {
         SceneCameras.CreateMain();
@@ -27,12 +32,20 @@ public static class LaunchScene
         new SceneObject("InitEngine").AddComponent<InitEngine>().engineObj = ServiceHubTemplate.Create();
         AdsSetup.CreateManager();
         var logoObject = new SceneObject("Logo");
-        logoObject.AddComponent<SpriteRenderer>().Sprite = AppAssets.Sprite("logo/logo.svg", LogoPixels);
+        logoObject.AddComponent<SpriteRenderer>().Sprite = Interlocked.Exchange(ref warmLogo, null) ?? AppAssets.Sprite(LogoFile, LogoPixels);
         var logo = logoObject.AddComponent<Logo>();
         logo.nextSceneName = HomeSceneBuilder.Name;
         logo.sleepTime = LogoSeconds;
         TapToSkip(logo);
     }
+
+    /// <summary>
+    /// Draws the logo while the window opens: the first picture also pays for readying the SVG library (code and
+    /// native libraries loaded, caches filled), which the service hub's panels then find warm. The scene takes
+    /// the logo drawn here, once.
+    /// </summary>
+    public static void WarmUp() =>
+        Volatile.Write(ref warmLogo, SvgSprites.FromText(Path.GetFileNameWithoutExtension(LogoFile), File.ReadAllText(AppAssets.PathOf(LogoFile)), LogoPixels));
 
     /// <summary>A see-through layer over the whole window whose press loads the next scene, without waiting for the release.</summary>
     private static void TapToSkip(Logo logo)

@@ -39,18 +39,16 @@ public static class PictureCatalogue
 
     public static int MiddleLayer => RenderLayers.Define(MiddleLayerName);
 
-    /// <summary>The category's pictures as templates, in album order (file names), loaded on first use.</summary>
+    /// <summary>
+    /// The category's pictures as templates, in album order (file names). Rasterised once at the app's picture
+    /// size and shared: an album stays while its picture list lives (its screens ask again on every visit) and
+    /// goes once it does not and another album is asked for, so the home screen, which destroys the live
+    /// pictures, lets the next album start without the last one in memory.
+    /// </summary>
     public static IReadOnlyList<SceneObject> Pictures(DrawingCategory category)
     {
         ArgumentNullException.ThrowIfNull(category);
-        var cache = Engine.Current.Services.GetOrAdd(static () => new Dictionary<string, IReadOnlyList<SceneObject>>(StringComparer.Ordinal));
-        if (!cache.TryGetValue(category.Folder, out var pictures))
-        {
-            pictures = Load(category);
-            cache[category.Folder] = pictures;
-        }
-
-        return pictures;
+        return Engine.Current.Services.GetOrAdd(static () => new SharedPictures()).Get(category.Folder, Resolution, Load, InUse);
     }
 
     /// <summary>A new, not yet live picture list template named as the category's list is.</summary>
@@ -63,15 +61,15 @@ public static class PictureCatalogue
         return template;
     }
 
-    private static List<SceneObject> Load(DrawingCategory category)
+    private static List<SceneObject> Load(string folder, int resolution)
     {
-        var loader = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = PictureHeight, Resolution = Resolution });
+        var loader = new SvgPictureLoader(new PictureLoadOptions { WorldHeight = PictureHeight, Resolution = resolution });
         var builder = new PictureTemplateBuilder(new PictureTemplateOptions
         {
             BaseSortingOrder = PartsSortingOrder,
             Layer = MiddleLayer,
         });
-        return [.. loader.LoadFolder(AppAssets.PathOf(Path.Combine("pictures", category.Folder))).Select(p => Template(builder, p))];
+        return [.. loader.LoadFolder(AppAssets.PathOf(Path.Combine("pictures", folder))).Select(p => Template(builder, p))];
     }
 
     private static SceneObject Template(PictureTemplateBuilder builder, PictureAsset picture)
@@ -104,5 +102,45 @@ public static class PictureCatalogue
         rect.SizeDelta = size;
         rect.AnchoredPosition = Vector2.Zero;
         return root;
+    }
+
+    /// <summary>True while a live picture list of the album in <paramref name="folder"/> exists.</summary>
+    private static bool InUse(string folder) => All.Any(c => c.Folder == folder && SceneObject.Find(c.ManagerName) is not null);
+
+    /// <summary>
+    /// An engine's picture templates by album folder and raster size. Asking for one lets go of the others that are
+    /// no longer in use, before anything new is rasterised.
+    /// </summary>
+    internal sealed class SharedPictures
+    {
+        private readonly Dictionary<(string Folder, int Resolution), IReadOnlyList<SceneObject>> held = [];
+
+        public IReadOnlyList<SceneObject> Get(string folder, int resolution, Func<string, int, IReadOnlyList<SceneObject>> load, Func<string, bool> inUse)
+        {
+            ArgumentNullException.ThrowIfNull(load);
+            ArgumentNullException.ThrowIfNull(inUse);
+            var key = (folder, resolution);
+            var unused = held.Keys.Where(k => k != key && !inUse(k.Folder)).ToList();
+            foreach (var gone in unused)
+            {
+                held.Remove(gone);
+            }
+
+            if (held.TryGetValue(key, out var pictures))
+            {
+                return pictures;
+            }
+
+            if (unused.Count > 0)
+            {
+                // What was let go leaves before the next album is rasterised, so the two are never in memory together.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+
+            pictures = load(folder, resolution);
+            held[key] = pictures;
+            return pictures;
+        }
     }
 }

@@ -30,4 +30,13 @@ public class ShapesManager : Component
             Destroy(SceneObject);
         }
     }
+
+    /// <summary>A destroyed picture list lets go of what it held, so the next category does not start with the last one in memory.</summary>
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
 }

@@ -44,7 +44,18 @@ internal sealed class ObjectRegistry
     }
 
     /// <summary>Drops destroyed objects; called once at the end of a frame that destroyed something.</summary>
-    public void RemoveDestroyed() => objects.RemoveAll(static o => o.IsDestroyed);
+    public void RemoveDestroyed()
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.IsDestroyed)
+            {
+                obj.Transform.ReleaseDestroyed();
+            }
+        }
+
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
 
     public SceneObject? FindByName(string name)
     {

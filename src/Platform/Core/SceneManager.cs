@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Brightleaf.Platform.Core;
 
 /// <summary>
@@ -23,6 +25,13 @@ public sealed class SceneManager
 
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene Persistent { get; }
+
+    /// <summary>
+    /// Collect the garbage once a scene load is done (off by default; the app's host turns it on). What the old
+    /// scene held (pictures, their pixels, whatever its objects made) is then given back while the screen changes
+    /// anyway, instead of piling up over many loads until the runtime decides to look.
+    /// </summary>
+    public bool CollectAfterLoad { get; set; }
 
     /// <summary>The names of the registered scenes.</summary>
     public IReadOnlyCollection<string> Names => builders.Keys;
@@ -125,6 +134,11 @@ public sealed class SceneManager
 
         engine.Lifecycle.ActivateScene(Active);
         load.Complete();
+        if (CollectAfterLoad)
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+        }
     }
 
     // OnDestroy may create objects in the dying scene or request more destructions: both are settled here.

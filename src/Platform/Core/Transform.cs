@@ -340,6 +340,17 @@ public class Transform : Component
     }
 
     /// <summary>
+    /// Cuts a destroyed object out of the hierarchy it died in, once every destruction of the frame is done: a
+    /// reference left to one dead object (a static field, an event handler) then keeps that object, not the
+    /// whole dead scene with its pictures and pixels.
+    /// </summary>
+    internal void ReleaseDestroyed()
+    {
+        children.Clear();
+        Parent = null;
+    }
+
+    /// <summary>
     /// Marks the world matrices of this transform and its children stale and bumps their <see cref="Version"/>;
     /// subclasses call it when what they add moves the object.
     /// </summary>

@@ -44,13 +44,16 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// The first tour loads what the run keeps for good (every album's pictures, the sounds, the icons);
-    /// after it, the heap at a tour stop holds the run's state plus whatever the screen just opened was
-    /// given, so it stays within a screen's drawings of the first tour's peak, and does not creep upwards.
+    /// The first tour loads what the run keeps for good (the sounds, the icons) and the albums' pictures, each
+    /// held while its picture list lives: the home screen ends them, a jump straight from one album's screen to
+    /// another's (which only this run makes) leaves the first one's list alive. After the first tour, the heap at
+    /// a tour stop holds the run's state plus whatever the screen just opened was given, so it stays within a
+    /// screen's drawings and one more album's pictures of the first tour's peak, and does not creep upwards.
     /// </summary>
     private static void AssertHeapLevels(SoakReport report)
     {
         const long drawings = 32L << 20;
+        const long album = 64L << 20;
         const long creep = 8L << 20;
         var tour = SceneCatalogue.All.Count;
         var heap = report.Heap.Select(static h => h.Bytes).ToList();
@@ -61,7 +64,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
         var peak = heap.Take(tour).Max();
         Assert.All(heap.Skip(tour).Select(static (bytes, i) => (bytes, i)), h =>
-            Assert.True(h.bytes <= peak + drawings, "stop " + (h.i + tour) + ": " + (h.bytes >> 20) + " MB after a first-tour peak of " + (peak >> 20) + " MB"));
+            Assert.True(h.bytes <= peak + drawings + album, "stop " + (h.i + tour) + ": " + (h.bytes >> 20) + " MB after a first-tour peak of " + (peak >> 20) + " MB"));
         if (heap.Count >= 4 * tour)
         {
             var third = heap.Count / 3;

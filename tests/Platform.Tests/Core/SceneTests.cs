@@ -102,4 +102,57 @@ public sealed class SceneTests : EngineTest
     {
         protected internal override void OnDestroy() => _ = new SceneObject("Spawned");
     }
+
+    [Fact]
+    public void A_load_that_collects_leaves_nothing_of_the_old_scene_in_memory()
+    {
+        Engine.Scenes.CollectAfterLoad = true;
+        var held = SceneHolding(1 << 20);
+
+        SceneManager.LoadScene("Fresh");
+        Step();
+
+        Assert.False(held.TryGetTarget(out _));
+        Assert.NotNull(SceneObject.Find("FromFresh"));
+    }
+
+    /// <summary>An object of the current scene holding a buffer of <paramref name="bytes"/>; only a weak reference to the buffer comes back.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<byte[]> SceneHolding(int bytes)
+    {
+        var holder = new SceneObject("Holder").AddComponent<BufferHolder>();
+        holder.Buffer = new byte[bytes];
+        Step();
+        return new WeakReference<byte[]>(holder.Buffer);
+    }
+
+    [Fact]
+    public void A_destroyed_object_still_referenced_keeps_none_of_its_destroyed_hierarchy()
+    {
+        var (parent, child) = DestroyedParentOfBuffer(1 << 20);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.True(parent.IsDestroyed);
+        Assert.Null(parent.Transform.Find("Child"));
+        Assert.False(child.TryGetTarget(out _));
+    }
+
+    /// <summary>A parent whose child holds a buffer, both destroyed at the end of a frame; the child comes back only weakly.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (SceneObject Parent, WeakReference<byte[]> Child) DestroyedParentOfBuffer(int bytes)
+    {
+        var parent = new SceneObject("Parent");
+        var holder = SceneObject.CreateChild("Child", parent.Transform).AddComponent<BufferHolder>();
+        holder.Buffer = new byte[bytes];
+        Step();
+        EngineObject.Destroy(parent);
+        Step();
+        return (parent, new WeakReference<byte[]>(holder.Buffer));
+    }
+
+    private sealed class BufferHolder : Component
+    {
+        public byte[] Buffer { get; set; } = [];
+    }
 }
