@@ -103,22 +103,7 @@ internal static class WindowFrameHarness
         Directory.CreateDirectory(data);
         try
         {
-            var engine = Engine.Reset(new Engine(window, new FixedFrameClock(1f / 60f), Seed));
-            TextFonts.Of(engine).Use(FontMetrics.Load(CrayonboxApp.App.TextFont!), FontMetrics.Load(CrayonboxApp.App.FallbackFont!));
-            Log.Output = TextWriter.Null;
-            var options = new LaunchOptions { DataDirectory = data, WindowWidth = window.Width, WindowHeight = window.Height, FixedDeltaTime = 1f / 60f };
-            engine.Services.Set(options);
-            CrayonboxApp.App.InstallDevice?.Invoke(engine, options);
-            foreach (var (name, build) in CrayonboxApp.App.Scenes)
-            {
-                engine.Scenes.Register(name, build);
-            }
-
-            engine.Scenes.LoadNow(CrayonboxApp.App.FirstScene);
-            engine.Step();
-            SceneManager.LoadScene(PictureCatalogue.Main.SceneName);
-            engine.Step(30);
-            var manager = EngineObject.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The drawing screen did not open");
+            var (engine, manager) = OpenDrawingScreen(window, data);
             var paper = PaperArea();
             DrawStrokes(manager, paper, strokes);
 
@@ -135,15 +120,37 @@ internal static class WindowFrameHarness
         }
     }
 
+    /// <summary>A fresh engine on <paramref name="backend"/> with the app's scenes, showing the first album's first picture.</summary>
+    internal static (Engine Engine, GameManager Manager) OpenDrawingScreen(IBackend backend, string data)
+    {
+        var engine = Engine.Reset(new Engine(backend, new FixedFrameClock(1f / 60f), Seed));
+        TextFonts.Of(engine).Use(FontMetrics.Load(CrayonboxApp.App.TextFont!), FontMetrics.Load(CrayonboxApp.App.FallbackFont!));
+        Log.Output = TextWriter.Null;
+        var options = new LaunchOptions { DataDirectory = data, WindowWidth = backend.Width, WindowHeight = backend.Height, FixedDeltaTime = 1f / 60f };
+        engine.Services.Set(options);
+        CrayonboxApp.App.InstallDevice?.Invoke(engine, options);
+        foreach (var (name, build) in CrayonboxApp.App.Scenes)
+        {
+            engine.Scenes.Register(name, build);
+        }
+
+        engine.Scenes.LoadNow(CrayonboxApp.App.FirstScene);
+        engine.Step();
+        SceneManager.LoadScene(PictureCatalogue.Main.SceneName);
+        engine.Step(30);
+        var manager = EngineObject.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The drawing screen did not open");
+        return (engine, manager);
+    }
+
     /// <summary>The paper inside its edge, where strokes stay: the drawing area's clip.</summary>
-    private static Rect PaperArea()
+    internal static Rect PaperArea()
     {
         var area = SceneObject.Find("DrawingArea")?.GetComponent<RendererClip>() ?? throw new InvalidOperationException("No drawing area");
         return area.WorldArea;
     }
 
     /// <summary>Finished strokes of 50–200 points, drawn as the pointer would (pressed, moved, released) within one frame each batch.</summary>
-    private static void DrawStrokes(GameManager manager, Rect paper, int count)
+    internal static void DrawStrokes(GameManager manager, Rect paper, int count)
     {
         var random = new Random(Seed);
         var inner = new Rect(paper.X + 0.3f, paper.Y + 0.3f, paper.Width - 0.6f, paper.Height - 0.6f);
