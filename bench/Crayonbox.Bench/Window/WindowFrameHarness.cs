@@ -19,7 +19,8 @@ namespace Brightleaf.Bench.Window;
 /// finished strokes (50–200 points each, through the screen's own stroke code), then times frames at
 /// rest (no input; every frame drawn) and frames while a finger draws a new stroke with the magnifier
 /// showing. Each frame is timed from one step's start to the next, so drawing, upload and the buffer
-/// swap are all in it. Prints medians and 99th percentiles, and each case's ratio to the empty page.
+/// swap are all in it. Rounds go through every case in turn, so a change in the machine's load falls on all
+/// of them alike. Prints medians and 99th percentiles, and each case's ratio to the empty page.
 /// </summary>
 internal static class WindowFrameHarness
 {
@@ -53,9 +54,20 @@ internal static class WindowFrameHarness
 
             // The first screen in a new window pays for compiling code and shaders: one case goes first, untimed.
             Measure(window, 0, 30);
+
+            // Round by round through every case, so a change in the machine's load lands on all cases alike.
+            var rounds = options.Strokes.Distinct().ToDictionary(n => n, _ => new List<(FrameStats Resting, FrameStats Drawing)>());
+            for (var r = 0; r < options.Rounds; r++)
+            {
+                foreach (var (strokes, results) in rounds)
+                {
+                    results.Add(Measure(window, strokes, options.Frames));
+                }
+            }
+
             foreach (var strokes in options.Strokes)
             {
-                var result = MeasureRounds(window, strokes, options);
+                (FrameStats Resting, FrameStats Drawing) result = (Middle(rounds[strokes].Select(x => x.Resting)), Middle(rounds[strokes].Select(x => x.Drawing)));
                 emptyRest ??= strokes == 0 ? result.Resting.Median : null;
                 emptyDrawing ??= strokes == 0 ? result.Drawing.Median : null;
                 Console.WriteLine(string.Format(
@@ -76,22 +88,11 @@ internal static class WindowFrameHarness
         return 0;
     }
 
-    /// <summary>The case measured <see cref="HarnessOptions.Rounds"/> times; the medians are the median of each round's.</summary>
-    private static (FrameStats Resting, FrameStats Drawing) MeasureRounds(RaylibBackend window, int strokes, HarnessOptions options)
+    /// <summary>The round whose median is the middle one; its 99th percentile goes with it.</summary>
+    private static FrameStats Middle(IEnumerable<FrameStats> all)
     {
-        var rounds = new List<(FrameStats Resting, FrameStats Drawing)>();
-        for (var r = 0; r < options.Rounds; r++)
-        {
-            rounds.Add(Measure(window, strokes, options.Frames));
-        }
-
-        static FrameStats Middle(IEnumerable<FrameStats> all)
-        {
-            var sorted = all.OrderBy(s => s.Median).ToList();
-            return sorted[sorted.Count / 2];
-        }
-
-        return (Middle(rounds.Select(x => x.Resting)), Middle(rounds.Select(x => x.Drawing)));
+        var sorted = all.OrderBy(s => s.Median).ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static string Ratio(double value, double? baseline) =>

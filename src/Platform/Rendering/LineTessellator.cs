@@ -92,16 +92,30 @@ public static class LineTessellator
         return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
 
+    // A stroke under the finger is built again for every point: its outline's scratch lists are kept.
+    [ThreadStatic]
+    private static List<Vector2>? outwardScratch;
+
+    [ThreadStatic]
+    private static List<(int A, int B)>? outlineScratch;
+
+    private static List<T> Reused<T>(ref List<T>? scratch)
+    {
+        scratch ??= [];
+        scratch.Clear();
+        return scratch;
+    }
+
     /// <summary>One build: the mesh written to and the attributes of the joint being emitted.</summary>
     private struct Builder(Mesh2D mesh, LineStyle style)
     {
         private readonly float feather = float.IsFinite(style.Feather) ? Math.Max(0f, style.Feather) : 0f;
 
         /// <summary>With a feather: for every vertex, the offset that moves it one feather outward (zero inside the line).</summary>
-        private readonly List<Vector2>? outward = style.Feather > 0f ? [] : null;
+        private readonly List<Vector2>? outward = style.Feather > 0f ? Reused(ref outwardScratch) : null;
 
         /// <summary>With a feather: the outline's edges, as pairs of vertices.</summary>
-        private readonly List<(int A, int B)>? outline = style.Feather > 0f ? [] : null;
+        private readonly List<(int A, int B)>? outline = style.Feather > 0f ? Reused(ref outlineScratch) : null;
 
         private Color color;
         private float u;
