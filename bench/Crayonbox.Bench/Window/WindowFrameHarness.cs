@@ -44,7 +44,7 @@ internal static class WindowFrameHarness
         }
 
         Console.WriteLine("Drawing screen frame times in a window (" + options.Frames + " frames a case, median of " + options.Rounds + " rounds, times in ms)");
-        Console.WriteLine("size       strokes  rest-median  rest-p99  drawing-median  drawing-p99  rest/empty  drawing/empty  what a resting frame drew");
+        Console.WriteLine("size       strokes  rest-median  rest-p99  drawing-median  drawing-p99  rest/empty  drawing/empty  drawn into layers while drawing  what a resting frame drew");
         foreach (var (width, height) in options.Sizes)
         {
             double? emptyRest = null;
@@ -72,7 +72,7 @@ internal static class WindowFrameHarness
                 emptyDrawing ??= strokes == 0 ? result.Drawing.Median : null;
                 Console.WriteLine(string.Format(
                     CultureInfo.InvariantCulture,
-                    "{0,-10} {1,7}  {2,11:0.00}  {3,8:0.00}  {4,14:0.00}  {5,11:0.00}  {6,10}  {7,13}  {8}",
+                    "{0,-10} {1,7}  {2,11:0.00}  {3,8:0.00}  {4,14:0.00}  {5,11:0.00}  {6,10}  {7,13}  {8,31}  {9}",
                     width + "x" + height,
                     strokes,
                     result.Resting.Median,
@@ -81,6 +81,7 @@ internal static class WindowFrameHarness
                     result.Drawing.P99,
                     Ratio(result.Resting.Median, emptyRest),
                     Ratio(result.Drawing.Median, emptyDrawing),
+                    result.Drawing.Baked,
                     result.Resting.Drawn));
             }
         }
@@ -110,8 +111,8 @@ internal static class WindowFrameHarness
 
             // Settling: destroyed stroke controllers go, the magnifier and the parts' fades come to rest.
             engine.Step(120);
-            var rest = Time(engine, frames, null) with { Drawn = Describe(window.LastFrame) };
-            var drawing = Time(engine, frames, DrawingFinger(engine, manager, paper));
+            var rest = Time(engine, window, frames, null) with { Drawn = Describe(window.LastFrame) };
+            var drawing = Time(engine, window, frames, DrawingFinger(engine, manager, paper));
             return (rest, drawing);
         }
         finally
@@ -212,7 +213,7 @@ internal static class WindowFrameHarness
     private static string Describe(LayerStats stats) =>
         "at rest: " + stats.Live + " drawn live, " + stats.Cached + " in " + stats.Layers + " cached textures";
 
-    private static FrameStats Time(Engine engine, int frames, Action<int>? beforeFrame)
+    private static FrameStats Time(Engine engine, RaylibBackend window, int frames, Action<int>? beforeFrame)
     {
         // A few frames first, so the timed ones see the steady state of the case.
         for (var i = 0; i < 10; i++)
@@ -222,6 +223,7 @@ internal static class WindowFrameHarness
         }
 
         var times = new double[frames];
+        var baked = 0;
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed.TotalMilliseconds;
         for (var i = 0; i < frames; i++)
@@ -231,14 +233,18 @@ internal static class WindowFrameHarness
             var now = watch.Elapsed.TotalMilliseconds;
             times[i] = now - last;
             last = now;
+            baked += window.LastFrame.Baked;
         }
 
-        return FrameStats.Of(times);
+        return FrameStats.Of(times) with { Baked = baked };
     }
 
     private readonly record struct FrameStats(double Median, double P99)
     {
         public string Drawn { get; init; } = "";
+
+        /// <summary>Renderers drawn into cached layers over the timed frames: what the layers cost while they were timed.</summary>
+        public int Baked { get; init; }
 
         public static FrameStats Of(double[] times)
         {

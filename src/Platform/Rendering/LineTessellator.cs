@@ -99,6 +99,9 @@ public static class LineTessellator
     [ThreadStatic]
     private static List<(int A, int B)>? outlineScratch;
 
+    /// <summary>The style's feather; a negative, infinite or not-a-number one is none.</summary>
+    private static float FeatherOf(in LineStyle style) => float.IsFinite(style.Feather) && style.Feather > 0f ? style.Feather : 0f;
+
     private static List<T> Reused<T>(ref List<T>? scratch)
     {
         scratch ??= [];
@@ -109,13 +112,13 @@ public static class LineTessellator
     /// <summary>One build: the mesh written to and the attributes of the joint being emitted.</summary>
     private struct Builder(Mesh2D mesh, LineStyle style)
     {
-        private readonly float feather = float.IsFinite(style.Feather) ? Math.Max(0f, style.Feather) : 0f;
+        private readonly float feather = FeatherOf(style);
 
         /// <summary>With a feather: for every vertex, the offset that moves it one feather outward (zero inside the line).</summary>
-        private readonly List<Vector2>? outward = style.Feather > 0f ? Reused(ref outwardScratch) : null;
+        private readonly List<Vector2>? outward = FeatherOf(style) > 0f ? Reused(ref outwardScratch) : null;
 
         /// <summary>With a feather: the outline's edges, as pairs of vertices.</summary>
-        private readonly List<(int A, int B)>? outline = style.Feather > 0f ? Reused(ref outlineScratch) : null;
+        private readonly List<(int A, int B)>? outline = FeatherOf(style) > 0f ? Reused(ref outlineScratch) : null;
 
         private Color color;
         private float u;

@@ -111,6 +111,21 @@ public sealed class LineTessellatorTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_feather_that_is_not_a_positive_width_leaves_the_hard_edged_line(float feather)
+    {
+        var points = Shape("zigzag");
+        var hard = Build(points, new LineStyle(0.6f, 0.6f, CapVertices: 8, CornerVertices: 6));
+        var mesh = Build(points, new LineStyle(0.6f, 0.6f, CapVertices: 8, CornerVertices: 6, Feather: feather));
+        Assert.Equal(-1, mesh.FeatherFrom);
+        Assert.Equal(hard.Positions, mesh.Positions);
+        Assert.Equal(hard.Indices, mesh.Indices);
+    }
+
+    [Theory]
     [InlineData(10f, 0)]
     [InlineData(90f, 3)]
     [InlineData(150f, 5)]
