@@ -20,5 +20,10 @@ if (args.Length > 0 && args[0] == StartupHarness.Command)
     return StartupHarness.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == StrokeMemoryProbe.Command)
+{
+    return StrokeMemoryProbe.Run(args[1..]);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

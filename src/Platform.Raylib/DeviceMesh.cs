@@ -1,11 +1,13 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.Raylib;
 
 /// <summary>
-/// The vertex data of a <see cref="Mesh2D"/> laid out for submission (one entry a triangle corner),
-/// rebuilt only when the mesh's version changes. Kept in <see cref="Mesh2D.DeviceHandle"/>.
+/// What the backend adds to a <see cref="Mesh2D"/> to submit it: its colours premultiplied (one entry a
+/// vertex; positions, texture coordinates and indices are read from the mesh itself, so a finished
+/// stroke is not held twice), rebuilt only when the mesh's version changes. Kept in
+/// <see cref="Mesh2D.DeviceHandle"/>.
 /// </summary>
 internal sealed class DeviceMesh
 {
@@ -14,13 +16,13 @@ internal sealed class DeviceMesh
 
     public int Version { get; private set; } = -1;
 
+    /// <summary>Triangle corners to submit: the mesh's indices, whole triangles only.</summary>
     public int Count { get; private set; }
 
-    public float[] Positions { get; private set; } = [];
+    /// <summary>Vertices the colours were made for.</summary>
+    public int Vertices { get; private set; }
 
-    public float[] Uvs { get; private set; } = [];
-
-    /// <summary>Premultiplied vertex colours, not yet tinted.</summary>
+    /// <summary>Premultiplied vertex colours, four bytes a vertex, not yet tinted.</summary>
     public byte[] Colors { get; private set; } = [];
 
     /// <summary>True when some texture coordinate lies outside 0–1, so the texture must repeat.</summary>
@@ -28,6 +30,9 @@ internal sealed class DeviceMesh
 
     /// <summary>True when some vertex is not fully opaque.</summary>
     public bool Translucent { get; private set; }
+
+    /// <summary>The first vertex of the mesh's feathered rim, or -1 when it has none.</summary>
+    public int FeatherFrom { get; private set; } = -1;
 
     public static DeviceMesh For(Mesh2D mesh)
     {
@@ -37,7 +42,8 @@ internal sealed class DeviceMesh
             mesh.DeviceHandle = device;
         }
 
-        if (device.Version != mesh.Version)
+        // A mesh refilled without being marked changed would have its indices outrun the colours made for it.
+        if (device.Version != mesh.Version || device.Vertices != mesh.Positions.Count || device.Count != WholeTriangles(mesh))
         {
             device.Rebuild(mesh);
         }
@@ -70,42 +76,48 @@ internal sealed class DeviceMesh
         return tinted;
     }
 
+    private static int WholeTriangles(Mesh2D mesh) => mesh.Indices.Count - (mesh.Indices.Count % 3);
+
     private void Rebuild(Mesh2D mesh)
     {
-        var indices = mesh.Indices;
-        var count = indices.Count - (indices.Count % 3);
-        if (Positions.Length != count * 3)
+        var vertices = mesh.Positions.Count;
+        var count = WholeTriangles(mesh);
+        foreach (var index in CollectionsMarshal.AsSpan(mesh.Indices)[..count])
         {
-            Positions = new float[count * 3];
-            Uvs = new float[count * 2];
-            Colors = new byte[count * 4];
+            if ((uint)index >= (uint)vertices)
+            {
+                throw new InvalidOperationException("A mesh index (" + index + ") lies beyond its " + vertices + " vertices");
+            }
         }
 
-        var repeats = false;
-        var translucent = false;
-        for (var i = 0; i < count; i++)
+        if (Colors.Length != vertices * 4)
         {
-            var index = indices[i];
-            var p = mesh.Positions[index];
-            var uv = index < mesh.Uvs.Count ? mesh.Uvs[index] : Vector2.Zero;
-            var c = index < mesh.Colors.Count ? mesh.Colors[index] : Color.White;
-            Positions[i * 3] = p.X;
-            Positions[(i * 3) + 1] = p.Y;
-            Positions[(i * 3) + 2] = p.Z;
-            Uvs[i * 2] = uv.X;
-            Uvs[(i * 2) + 1] = uv.Y;
-            var (r, g, b, a) = Premultiply.Color(c);
+            Colors = new byte[vertices * 4];
+        }
+
+        var colors = CollectionsMarshal.AsSpan(mesh.Colors);
+        var translucent = false;
+        for (var i = 0; i < vertices; i++)
+        {
+            var (r, g, b, a) = Premultiply.Color(i < colors.Length ? colors[i] : Color.White);
             Colors[i * 4] = r;
             Colors[(i * 4) + 1] = g;
             Colors[(i * 4) + 2] = b;
             Colors[(i * 4) + 3] = a;
             translucent |= a < 255;
+        }
+
+        var repeats = false;
+        foreach (var uv in CollectionsMarshal.AsSpan(mesh.Uvs))
+        {
             repeats |= uv.X < -1e-4f || uv.X > 1.0001f || uv.Y < -1e-4f || uv.Y > 1.0001f;
         }
 
         Count = count;
+        Vertices = vertices;
         Repeats = repeats;
         Translucent = translucent;
+        FeatherFrom = mesh.FeatherFrom >= 0 && mesh.FeatherFrom < vertices ? mesh.FeatherFrom : -1;
         tinted = [];
         Version = mesh.Version;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brightleaf.Platform.Rendering;
 using Rl = Raylib_cs.Raylib;
 using RlGl = Raylib_cs.Rlgl;
@@ -14,10 +15,17 @@ namespace Brightleaf.Platform.Raylib;
 /// takes it once: a stroke's overlapping joins and crossings do not show darker. Its triangles get rising depths
 /// (a later one loses where an earlier one drew; raylib compares less-or-equal) and each such mesh
 /// starts below every earlier one, so meshes still cover each other in draw order.
+/// A mesh with a feathered rim is drawn twice: once into the depth alone, then in colour where a
+/// triangle matches the nearest depth. Its rim's depth grows towards the rim's outer edge, so at each
+/// pixel only the most solid of the triangles over it shows: the rim never blends over the line or
+/// over itself, and a see-through stroke keeps one even colour up to its fading edge.
 /// </summary>
 internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
 {
     private const float DepthStep = 1f / (1 << 21);
+
+    /// <summary>How much deeper a rim's outer edge lies than its inner one: a thousand steps of the fade.</summary>
+    private const float RimDepth = 1024 * DepthStep;
     private readonly TextureCache textures = new();
     private readonly List<RectInt> clips = [];
     private float depthBase;
@@ -168,18 +176,32 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
             opaqueTexture = device.Opaque;
         }
 
-        if (data.Translucent || !opaqueTexture || tint.A < 1f)
+        var colors = data.Tinted(tint);
+        if (data.FeatherFrom >= 0)
         {
-            var z = ReserveDepth(data.Count / 3);
+            var z = ReserveDepth(data.Count / 3, RimDepth);
             RlGl.DrawRenderBatchActive();
             RlGl.EnableDepthTest();
-            Submit(data, world, id, bottomUp, data.Tinted(tint), z);
+            RlGl.ColorMask(false, false, false, false);
+            Submit(mesh, data, world, id, bottomUp, colors, z);
+            RlGl.DrawRenderBatchActive();
+            RlGl.ColorMask(true, true, true, true);
+            Submit(mesh, data, world, id, bottomUp, colors, z);
+            RlGl.DrawRenderBatchActive();
+            RlGl.DisableDepthTest();
+        }
+        else if (data.Translucent || !opaqueTexture || tint.A < 1f)
+        {
+            var z = ReserveDepth(data.Count / 3, 0f);
+            RlGl.DrawRenderBatchActive();
+            RlGl.EnableDepthTest();
+            Submit(mesh, data, world, id, bottomUp, colors, z);
             RlGl.DrawRenderBatchActive();
             RlGl.DisableDepthTest();
         }
         else
         {
-            Submit(data, world, id, bottomUp, data.Tinted(tint), null);
+            Submit(mesh, data, world, id, bottomUp, colors, null);
         }
     }
 
@@ -271,29 +293,45 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         RlGl.SetTexture(0);
     }
 
-    /// <summary>Feeds the triangles to the batch; with <paramref name="depth"/> each triangle gets the next depth up from it.</summary>
-    private static void Submit(DeviceMesh data, in Matrix4x4 world, uint textureId, bool bottomUp, byte[] colors, float? depth)
+    /// <summary>
+    /// Feeds the triangles to the batch; with <paramref name="depth"/> each solid triangle gets the next
+    /// depth up from it, and a rim's triangles lie beyond them all, deeper towards the rim's outer edge.
+    /// </summary>
+    private static void Submit(Mesh2D mesh, DeviceMesh data, in Matrix4x4 world, uint textureId, bool bottomUp, byte[] colors, float? depth)
     {
         var identity = world.IsIdentity;
-        var positions = data.Positions;
-        var uvs = data.Uvs;
+        var positions = CollectionsMarshal.AsSpan(mesh.Positions);
+        var uvs = CollectionsMarshal.AsSpan(mesh.Uvs);
+        var indices = CollectionsMarshal.AsSpan(mesh.Indices)[..data.Count];
+        var rimFrom = data.FeatherFrom >= 0 ? data.FeatherFrom : int.MaxValue;
+        var rimBase = (data.Count / 3) * DepthStep;
+        var triangleDepth = 0f;
+        var inRim = false;
         Bind(Raylib_cs.DrawMode.Triangles, textureId);
-        for (var i = 0; i < data.Count; i++)
+        for (var i = 0; i < indices.Length; i++)
         {
-            var x = positions[i * 3];
-            var y = positions[(i * 3) + 1];
-            if (!identity)
+            var index = indices[i];
+            if (i % 3 == 0)
             {
-                var p = Vector2.Transform(new Vector2(x, y), world);
-                (x, y) = (p.X, p.Y);
+                inRim = index >= rimFrom || indices[i + 1] >= rimFrom || indices[i + 2] >= rimFrom;
+                triangleDepth = inRim ? rimBase : (i / 3) * DepthStep;
             }
 
-            var v = uvs[(i * 2) + 1];
-            RlGl.Color4ub(colors[i * 4], colors[(i * 4) + 1], colors[(i * 4) + 2], colors[(i * 4) + 3]);
-            RlGl.TexCoord2f(uvs[i * 2], bottomUp ? v : 1f - v);
+            var p = positions[index];
+            var (x, y) = (p.X, p.Y);
+            if (!identity)
+            {
+                var moved = Vector2.Transform(new Vector2(x, y), world);
+                (x, y) = (moved.X, moved.Y);
+            }
+
+            var uv = index < uvs.Length ? uvs[index] : Vector2.Zero;
+            var c = index * 4;
+            RlGl.Color4ub(colors[c], colors[c + 1], colors[c + 2], colors[c + 3]);
+            RlGl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
             if (depth is { } z)
             {
-                RlGl.Vertex3f(x, y, z + ((i / 3) * DepthStep));
+                RlGl.Vertex3f(x, y, z + triangleDepth + (inRim && index >= rimFrom ? RimDepth : 0f));
             }
             else
             {
@@ -360,10 +398,10 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
         return m;
     }
 
-    /// <summary>Reserves depths for <paramref name="triangles"/> triangles below everything drawn so far in this view.</summary>
-    private float ReserveDepth(int triangles)
+    /// <summary>Reserves depths for <paramref name="triangles"/> triangles and a rim <paramref name="rim"/> deep below everything drawn so far in this view.</summary>
+    private float ReserveDepth(int triangles, float rim)
     {
-        var needed = (triangles + 1) * DepthStep;
+        var needed = ((triangles + 1) * DepthStep) + rim;
         if (!depthCleared || depthBase - needed < -0.999f)
         {
             // Only the depth buffer is cleared (colour writes off), over the whole view even inside a

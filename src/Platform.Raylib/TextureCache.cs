@@ -43,6 +43,12 @@ internal sealed class TextureCache : IDisposable
             }
 
             device.Version = texture.Version;
+            if (device.Filter == FilterMode.Trilinear)
+            {
+                // New pixels need new halved sizes: the filter is applied afresh, which makes them.
+                device.Filter = null;
+                device.Texture = device.Texture with { Mipmaps = 1 };
+            }
         }
 
         Apply(texture.FilterMode, texture.WrapMode, device);
@@ -55,7 +61,8 @@ internal sealed class TextureCache : IDisposable
         if (device.Filter != filter)
         {
             RlGl.DrawRenderBatchActive();
-            Rl.SetTextureFilter(device.Texture, filter == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            var mode = DeviceFilter(filter, device);
+            Rl.SetTextureFilter(device.Texture, mode);
             device.Filter = filter;
         }
 
@@ -65,6 +72,29 @@ internal sealed class TextureCache : IDisposable
             Rl.SetTextureWrap(device.Texture, wrap == TextureWrapMode.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
             device.Wrap = wrap;
         }
+    }
+
+    /// <summary>The device's filter for <paramref name="filter"/>; trilinear sampling makes the halved sizes first (never for render textures, whose pixels change as they are drawn).</summary>
+    private static Raylib_cs.TextureFilter DeviceFilter(FilterMode filter, DeviceTexture device)
+    {
+        if (filter == FilterMode.Point)
+        {
+            return Raylib_cs.TextureFilter.Point;
+        }
+
+        if (filter != FilterMode.Trilinear || device.Target is not null)
+        {
+            return Raylib_cs.TextureFilter.Bilinear;
+        }
+
+        var texture = device.Texture;
+        if (texture.Mipmaps <= 1)
+        {
+            Rl.GenTextureMipmaps(ref texture);
+            device.Texture = texture;
+        }
+
+        return texture.Mipmaps > 1 ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear;
     }
 
     /// <summary>Bytes of the device copies now loaded (four a pixel).</summary>

@@ -129,4 +129,52 @@ public sealed class LineTests(WindowFixture window)
         var darkest = Enumerable.Range(0, image.Width * image.Height).Min(i => image.Pixels[i * 4]);
         Assert.InRange(darkest, 127 - Pixels.Tolerance, 127 + Pixels.Tolerance);
     }
+
+    /// <summary>
+    /// A feathered stroke through tight turns, crossings and a hairpin, in see-through and solid colours:
+    /// nowhere darker than its own colour (the rim never blends over the line or over itself, not where
+    /// joins or crossings overlap), its middle exactly its colour, and its edges fading over a pixel or
+    /// two rather than stepping from paper to colour.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(0.5f, 0, 3)]
+    [InlineData(0.5f, 8, 6)]
+    [InlineData(1f, 8, 6)]
+    [InlineData(0.35f, 0, 0)]
+    public void A_feathered_stroke_fades_at_its_edges_and_is_nowhere_darker_than_its_colour(float alpha, int caps, int corners)
+    {
+        var engine = window.NewEngine();
+        var camera = Scenes.MainCamera();
+        var pixel = 2f * camera.OrthographicSize / camera.PixelHeight;
+        var curl = new SceneObject("Curl").AddComponent<LineRenderer>();
+        var points = Enumerable.Range(0, 80).Select(i => new Vector3((i * 0.1f) - 4f + (MathF.Cos(i * 0.5f) * 0.8f), MathF.Sin(i * 0.5f) * 0.8f, 0)).ToList();
+        points.AddRange([new Vector3(4.5f, 3f, 0), new Vector3(4.6f, -3f, 0), new Vector3(4.7f, 3f, 0)]);
+        curl.SetPositions(points);
+        curl.StartWidth = curl.EndWidth = 0.9f;
+        curl.StartColor = curl.EndColor = new Color(0, 0, 0, alpha);
+        curl.NumCapVertices = caps;
+        curl.NumCornerVertices = corners;
+        curl.Feather = pixel;
+
+        var image = Scenes.StepAndCapture(engine);
+        var name = "feathered-" + alpha + "-" + caps + "-" + corners;
+        Pixels.Save(image, name);
+        var own = (int)MathF.Round(255 * (1 - alpha));
+        var darkest = Enumerable.Range(0, image.Width * image.Height).Min(i => image.Pixels[i * 4]);
+        Assert.InRange(darkest, own - Pixels.Tolerance, own + Pixels.Tolerance);
+
+        // Down through the straight upstroke of the hairpin's far side and across its edges, in pixels.
+        var (mx, my) = Scenes.PixelOf(camera, new Vector3(4.65f, 0, 0));
+        Pixels.AssertColor(image, mx, my, new Color(1 - alpha, 1 - alpha, 1 - alpha), name, "the middle of the line");
+        var between = 0;
+        var row = my;
+        for (var x = mx - 40; x <= mx + 40; x++)
+        {
+            var value = image.Pixels[((row * image.Width) + x) * 4];
+            between += value > own + Pixels.Tolerance && value < 255 - Pixels.Tolerance ? 1 : 0;
+        }
+
+        // The two edges of the near-vertical stroke each fade over one to three pixels; a hard edge fades over none.
+        Assert.InRange(between, 2, 6);
+    }
 }

@@ -3,8 +3,10 @@ using Brightleaf.Platform.Rendering;
 namespace Brightleaf.AssetGen;
 
 /// <summary>
-/// The crayon stroke texture: white, with a waxy grain in the alpha channel that streaks along the
-/// stroke (each row has its own strength) and thins toward both edges. It tiles along a stroke.
+/// The crayon stroke texture, tinted by the stroke's colour: a waxy grain that streaks along the stroke
+/// (each row has its own strength) and thins toward both edges. The grain lets a little paper through
+/// and darkens the wax a little where it lies thin, but it never mixes the colour towards white: a red
+/// crayon stays red, not pink, and keeps most of its brightness. It tiles along a stroke.
 /// </summary>
 internal static class CrayonTexture
 {
@@ -17,7 +19,7 @@ internal static class CrayonTexture
         var streaks = new double[Height];
         for (var y = 0; y < Height; y++)
         {
-            streaks[y] = random.Uniform(0.55, 1.0);
+            streaks[y] = random.Uniform(0.7, 1.0);
         }
 
         var image = new RgbaImage(Width, Height);
@@ -27,8 +29,9 @@ internal static class CrayonTexture
             for (var x = 0; x < Width; x++)
             {
                 var grain = random.Uniform(0.6, 1.0) * streaks[y];
-                var alpha = grain * Math.Min(1.0, (edge * 3.0) + 0.15);
-                image.SetPixel(x, y, 255, 255, 255, (byte)(int)(255 * Math.Max(0.0, Math.Min(1.0, alpha))));
+                var alpha = (0.8 + (0.2 * grain)) * Math.Min(1.0, (edge * 5.0) + 0.5);
+                var shade = (byte)(int)(255 * (0.8 + (0.2 * grain)));
+                image.SetPixel(x, y, shade, shade, shade, (byte)(int)(255 * Math.Max(0.0, Math.Min(1.0, alpha))));
             }
         }
 

@@ -19,7 +19,8 @@ namespace Brightleaf.Bench.Window;
 /// finished strokes (50–200 points each, through the screen's own stroke code), then times frames at
 /// rest (no input; every frame drawn) and frames while a finger draws a new stroke with the magnifier
 /// showing. Each frame is timed from one step's start to the next, so drawing, upload and the buffer
-/// swap are all in it. Prints medians and 99th percentiles, and each case's ratio to the empty page.
+/// swap are all in it. Rounds go through every case in turn, so a change in the machine's load falls on all
+/// of them alike. Prints medians and 99th percentiles, and each case's ratio to the empty page.
 /// </summary>
 internal static class WindowFrameHarness
 {
@@ -43,7 +44,7 @@ internal static class WindowFrameHarness
         }
 
         Console.WriteLine("Drawing screen frame times in a window (" + options.Frames + " frames a case, median of " + options.Rounds + " rounds, times in ms)");
-        Console.WriteLine("size       strokes  rest-median  rest-p99  drawing-median  drawing-p99  rest/empty  drawing/empty  what a resting frame drew");
+        Console.WriteLine("size       strokes  rest-median  rest-p99  drawing-median  drawing-p99  rest/empty  drawing/empty  drawn into layers while drawing  what a resting frame drew");
         foreach (var (width, height) in options.Sizes)
         {
             double? emptyRest = null;
@@ -53,14 +54,25 @@ internal static class WindowFrameHarness
 
             // The first screen in a new window pays for compiling code and shaders: one case goes first, untimed.
             Measure(window, 0, 30);
+
+            // Round by round through every case, so a change in the machine's load lands on all cases alike.
+            var rounds = options.Strokes.Distinct().ToDictionary(n => n, _ => new List<(FrameStats Resting, FrameStats Drawing)>());
+            for (var r = 0; r < options.Rounds; r++)
+            {
+                foreach (var (strokes, results) in rounds)
+                {
+                    results.Add(Measure(window, strokes, options.Frames));
+                }
+            }
+
             foreach (var strokes in options.Strokes)
             {
-                var result = MeasureRounds(window, strokes, options);
+                (FrameStats Resting, FrameStats Drawing) result = (Middle(rounds[strokes].Select(x => x.Resting)), Middle(rounds[strokes].Select(x => x.Drawing)));
                 emptyRest ??= strokes == 0 ? result.Resting.Median : null;
                 emptyDrawing ??= strokes == 0 ? result.Drawing.Median : null;
                 Console.WriteLine(string.Format(
                     CultureInfo.InvariantCulture,
-                    "{0,-10} {1,7}  {2,11:0.00}  {3,8:0.00}  {4,14:0.00}  {5,11:0.00}  {6,10}  {7,13}  {8}",
+                    "{0,-10} {1,7}  {2,11:0.00}  {3,8:0.00}  {4,14:0.00}  {5,11:0.00}  {6,10}  {7,13}  {8,31}  {9}",
                     width + "x" + height,
                     strokes,
                     result.Resting.Median,
@@ -69,6 +81,7 @@ internal static class WindowFrameHarness
                     result.Drawing.P99,
                     Ratio(result.Resting.Median, emptyRest),
                     Ratio(result.Drawing.Median, emptyDrawing),
+                    result.Drawing.Baked,
                     result.Resting.Drawn));
             }
         }
@@ -76,22 +89,11 @@ internal static class WindowFrameHarness
         return 0;
     }
 
-    /// <summary>The case measured <see cref="HarnessOptions.Rounds"/> times; the medians are the median of each round's.</summary>
-    private static (FrameStats Resting, FrameStats Drawing) MeasureRounds(RaylibBackend window, int strokes, HarnessOptions options)
+    /// <summary>The round whose median is the middle one; its 99th percentile goes with it.</summary>
+    private static FrameStats Middle(IEnumerable<FrameStats> all)
     {
-        var rounds = new List<(FrameStats Resting, FrameStats Drawing)>();
-        for (var r = 0; r < options.Rounds; r++)
-        {
-            rounds.Add(Measure(window, strokes, options.Frames));
-        }
-
-        static FrameStats Middle(IEnumerable<FrameStats> all)
-        {
-            var sorted = all.OrderBy(s => s.Median).ToList();
-            return sorted[sorted.Count / 2];
-        }
-
-        return (Middle(rounds.Select(x => x.Resting)), Middle(rounds.Select(x => x.Drawing)));
+        var sorted = all.OrderBy(s => s.Median).ToList();
+        return sorted[sorted.Count / 2];
     }
 
     private static string Ratio(double value, double? baseline) =>
@@ -103,29 +105,14 @@ internal static class WindowFrameHarness
         Directory.CreateDirectory(data);
         try
         {
-            var engine = Engine.Reset(new Engine(window, new FixedFrameClock(1f / 60f), Seed));
-            TextFonts.Of(engine).Use(FontMetrics.Load(CrayonboxApp.App.TextFont!), FontMetrics.Load(CrayonboxApp.App.FallbackFont!));
-            Log.Output = TextWriter.Null;
-            var options = new LaunchOptions { DataDirectory = data, WindowWidth = window.Width, WindowHeight = window.Height, FixedDeltaTime = 1f / 60f };
-            engine.Services.Set(options);
-            CrayonboxApp.App.InstallDevice?.Invoke(engine, options);
-            foreach (var (name, build) in CrayonboxApp.App.Scenes)
-            {
-                engine.Scenes.Register(name, build);
-            }
-
-            engine.Scenes.LoadNow(CrayonboxApp.App.FirstScene);
-            engine.Step();
-            SceneManager.LoadScene(PictureCatalogue.Main.SceneName);
-            engine.Step(30);
-            var manager = EngineObject.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The drawing screen did not open");
+            var (engine, manager) = OpenDrawingScreen(window, data);
             var paper = PaperArea();
             DrawStrokes(manager, paper, strokes);
 
             // Settling: destroyed stroke controllers go, the magnifier and the parts' fades come to rest.
             engine.Step(120);
-            var rest = Time(engine, frames, null) with { Drawn = Describe(window.LastFrame) };
-            var drawing = Time(engine, frames, DrawingFinger(engine, manager, paper));
+            var rest = Time(engine, window, frames, null) with { Drawn = Describe(window.LastFrame) };
+            var drawing = Time(engine, window, frames, DrawingFinger(engine, manager, paper));
             return (rest, drawing);
         }
         finally
@@ -135,15 +122,37 @@ internal static class WindowFrameHarness
         }
     }
 
+    /// <summary>A fresh engine on <paramref name="backend"/> with the app's scenes, showing the first album's first picture.</summary>
+    internal static (Engine Engine, GameManager Manager) OpenDrawingScreen(IBackend backend, string data)
+    {
+        var engine = Engine.Reset(new Engine(backend, new FixedFrameClock(1f / 60f), Seed));
+        TextFonts.Of(engine).Use(FontMetrics.Load(CrayonboxApp.App.TextFont!), FontMetrics.Load(CrayonboxApp.App.FallbackFont!));
+        Log.Output = TextWriter.Null;
+        var options = new LaunchOptions { DataDirectory = data, WindowWidth = backend.Width, WindowHeight = backend.Height, FixedDeltaTime = 1f / 60f };
+        engine.Services.Set(options);
+        CrayonboxApp.App.InstallDevice?.Invoke(engine, options);
+        foreach (var (name, build) in CrayonboxApp.App.Scenes)
+        {
+            engine.Scenes.Register(name, build);
+        }
+
+        engine.Scenes.LoadNow(CrayonboxApp.App.FirstScene);
+        engine.Step();
+        SceneManager.LoadScene(PictureCatalogue.Main.SceneName);
+        engine.Step(30);
+        var manager = EngineObject.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("The drawing screen did not open");
+        return (engine, manager);
+    }
+
     /// <summary>The paper inside its edge, where strokes stay: the drawing area's clip.</summary>
-    private static Rect PaperArea()
+    internal static Rect PaperArea()
     {
         var area = SceneObject.Find("DrawingArea")?.GetComponent<RendererClip>() ?? throw new InvalidOperationException("No drawing area");
         return area.WorldArea;
     }
 
     /// <summary>Finished strokes of 50–200 points, drawn as the pointer would (pressed, moved, released) within one frame each batch.</summary>
-    private static void DrawStrokes(GameManager manager, Rect paper, int count)
+    internal static void DrawStrokes(GameManager manager, Rect paper, int count)
     {
         var random = new Random(Seed);
         var inner = new Rect(paper.X + 0.3f, paper.Y + 0.3f, paper.Width - 0.6f, paper.Height - 0.6f);
@@ -204,7 +213,7 @@ internal static class WindowFrameHarness
     private static string Describe(LayerStats stats) =>
         "at rest: " + stats.Live + " drawn live, " + stats.Cached + " in " + stats.Layers + " cached textures";
 
-    private static FrameStats Time(Engine engine, int frames, Action<int>? beforeFrame)
+    private static FrameStats Time(Engine engine, RaylibBackend window, int frames, Action<int>? beforeFrame)
     {
         // A few frames first, so the timed ones see the steady state of the case.
         for (var i = 0; i < 10; i++)
@@ -214,6 +223,7 @@ internal static class WindowFrameHarness
         }
 
         var times = new double[frames];
+        var baked = 0;
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed.TotalMilliseconds;
         for (var i = 0; i < frames; i++)
@@ -223,14 +233,18 @@ internal static class WindowFrameHarness
             var now = watch.Elapsed.TotalMilliseconds;
             times[i] = now - last;
             last = now;
+            baked += window.LastFrame.Baked;
         }
 
-        return FrameStats.Of(times);
+        return FrameStats.Of(times) with { Baked = baked };
     }
 
     private readonly record struct FrameStats(double Median, double P99)
     {
         public string Drawn { get; init; } = "";
+
+        /// <summary>Renderers drawn into cached layers over the timed frames: what the layers cost while they were timed.</summary>
+        public int Baked { get; init; }
 
         public static FrameStats Of(double[] times)
         {

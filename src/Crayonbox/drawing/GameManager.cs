@@ -273,6 +273,14 @@ public partial class GameManager : Component
 
         CommonUtil.PlayOneShotClipAt(currentTool.audioClip, Vector3.Zero, 1.0f);
         sprite.Sprite = currentToolContent.GetComponent<Image>()?.Sprite;
+
+        // A sticker is drawn at a fraction of its raster's size (which is kept for zooming in): sampled from
+        // its halved sizes, its edges stay as smooth as it was rasterised.
+        if (sprite.Sprite?.Texture is { FilterMode: FilterMode.Bilinear } picture)
+        {
+            picture.FilterMode = FilterMode.Trilinear;
+        }
+
         if (currentToolContent.applyColor)
         {
             sprite.Color = tint;

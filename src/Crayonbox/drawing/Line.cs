@@ -23,6 +23,9 @@ public class Line : Component
     /// </summary>
     private const float MaxCoordinate = 1000f;
 
+    /// <summary>The edge's fade without a camera to measure a pixel by: about a pixel of the page at its usual size.</summary>
+    private const float DefaultFeather = 0.012f;
+
     public Material? material;
     public Gradient? color;
     public LineRenderer? lineRenderer;
@@ -65,6 +68,7 @@ public class Line : Component
             lineRenderer.Material = material;
             lineRenderer.StartWidth = startWidth;
             lineRenderer.EndWidth = endWidth;
+            lineRenderer.Feather = Feather();
 
             // The stroke grows under the finger, which may rest a while: it is drawn afresh until it is finished.
             lineRenderer.KeepLive = true;
@@ -191,6 +195,7 @@ public class Line : Component
             }
 
             renderer.SortingOrder = sortingOrder;
+            renderer.Feather = lineRenderer?.Feather ?? Feather();
             if (IsAlive(gameManager) && gameManager!.currentTool is { roundedEdges: false })
             {
                 renderer.NumCapVertices = 0;
@@ -225,13 +230,35 @@ public class Line : Component
         Init();
     }
 
-    /// <summary>A finished stroke (its controller removed) no longer changes, so it may be kept with the finished ones.</summary>
+    /// <summary>
+    /// A finished stroke (its controller removed) no longer changes, so it may be kept with the finished
+    /// ones, and the room its lists took to grow is given back.
+    /// </summary>
     protected override void OnDestroy()
     {
         if (lineRenderer is not null && IsAlive(lineRenderer))
         {
             lineRenderer.KeepLive = false;
+            lineRenderer.TrimExcess();
         }
+    }
+
+    /// <summary>
+    /// The edge's fade: one pixel of the drawing camera as the stroke begins, so an edge drawn zoomed in is
+    /// as crisp as one drawn at the page's size (and softer only when seen closer than it was drawn).
+    /// </summary>
+    private static float Feather()
+    {
+        if (IsAlive(gameManager) && gameManager!.drawCamera is { } camera && IsAlive(camera) && camera.PixelHeight > 0)
+        {
+            var pixel = 2f * camera.OrthographicSize / camera.PixelHeight;
+            if (float.IsFinite(pixel) && pixel > 0f)
+            {
+                return Math.Min(pixel, DefaultFeather * 4f);
+            }
+        }
+
+        return DefaultFeather;
     }
 
     private static bool IsReachable(float coordinate) => float.IsFinite(coordinate) && MathF.Abs(coordinate) <= MaxCoordinate;

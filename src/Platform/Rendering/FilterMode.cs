@@ -7,4 +7,10 @@ public enum FilterMode
     Point = 0,
     /// <summary>The four nearest pixels blended: smooth.</summary>
     Bilinear = 1,
+
+    /// <summary>
+    /// Blended from the two nearest of the image's halved sizes: smooth also where the image is drawn at a
+    /// fraction of its size, whose edges plain blending would sample too sparsely and leave stepped.
+    /// </summary>
+    Trilinear = 2,
 }

@@ -20,6 +20,7 @@ public class LineRenderer : Renderer
     private LineTextureMode textureMode;
     private int numCapVertices;
     private int numCornerVertices;
+    private float feather;
     private Mesh2D mesh = new();
     private Rect? localBounds;
     private bool dirty = true;
@@ -150,6 +151,17 @@ public class LineRenderer : Renderer
         set => SetCount(ref numCornerVertices, value);
     }
 
+    /// <summary>
+    /// Width of the fading rim that smooths the line's edges, in the units of the positions (about a pixel
+    /// at the zoom it is seen at); 0, the default, draws hard edges. The line looks as wide as before: the
+    /// rim's middle lies on its edge. Negative or not-a-number widths count as 0.
+    /// </summary>
+    public float Feather
+    {
+        get => feather;
+        set => SetField(ref feather, float.IsFinite(value) ? Math.Max(0f, value) : 0f);
+    }
+
     /// <summary>The triangles as last built; call <see cref="BakeMesh"/> first for the current state.</summary>
     public Mesh2D Mesh => mesh;
 
@@ -240,10 +252,21 @@ public class LineRenderer : Renderer
             return;
         }
 
-        var style = new LineStyle(startWidth, endWidth, colorGradient, textureMode, numCapVertices, numCornerVertices);
+        var style = new LineStyle(startWidth, endWidth, colorGradient, textureMode, numCapVertices, numCornerVertices, Feather: feather);
         localBounds = LineTessellator.Build(CollectionsMarshal.AsSpan(positions), style, mesh);
         mesh.Changed();
         dirty = false;
+    }
+
+    /// <summary>
+    /// Builds the triangles if needed and gives back the room the positions and triangles hold beyond what
+    /// they use: for a line that is finished, whose lists grew while it was drawn and will not grow again.
+    /// </summary>
+    public void TrimExcess()
+    {
+        BakeMesh();
+        positions.TrimExcess();
+        mesh.TrimExcess();
     }
 
     /// <inheritdoc/>

@@ -10,6 +10,7 @@ namespace Brightleaf.Platform.Rendering;
 /// <param name="CapVertices">0: the line ends flush at its end points; more: a half disc with that many extra vertices.</param>
 /// <param name="CornerVertices">0: mitred joins (bevelled past <paramref name="MiterLimit"/>); more: round joins with that many extra vertices.</param>
 /// <param name="MiterLimit">Longest miter, in half widths from the joint, before a join is bevelled.</param>
+/// <param name="Feather">Width of the fading rim round the line (world units); 0 for a hard edge. The line's outer edge lies half a feather beyond its width.</param>
 public readonly record struct LineStyle(
     float StartWidth,
     float EndWidth,
@@ -17,4 +18,5 @@ public readonly record struct LineStyle(
     LineTextureMode TextureMode = LineTextureMode.Stretch,
     int CapVertices = 0,
     int CornerVertices = 0,
-    float MiterLimit = 4f);
+    float MiterLimit = 4f,
+    float Feather = 0f);

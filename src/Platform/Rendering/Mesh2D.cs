@@ -20,6 +20,13 @@ public sealed class Mesh2D
     /// <summary>Three indices a triangle, counter-clockwise seen from the camera.</summary>
     public List<int> Indices { get; } = [];
 
+    /// <summary>
+    /// Index of the first vertex of a feathered rim, or -1 when the mesh has none. The rim's vertices are
+    /// see-through and its triangles come after every solid one; where the rim lies over the solid part or
+    /// over itself, a backend shows the most solid of them once instead of blending both.
+    /// </summary>
+    public int FeatherFrom { get; set; } = -1;
+
     /// <summary>Bumped by <see cref="Changed"/>; the backend rebuilds its copy when it differs from the one it built.</summary>
     public int Version { get; private set; }
 
@@ -33,6 +40,16 @@ public sealed class Mesh2D
         Uvs.Clear();
         Colors.Clear();
         Indices.Clear();
+        FeatherFrom = -1;
+    }
+
+    /// <summary>Gives back the room the lists hold beyond what they use, for a mesh that is not going to grow again.</summary>
+    public void TrimExcess()
+    {
+        Positions.TrimExcess();
+        Uvs.TrimExcess();
+        Colors.TrimExcess();
+        Indices.TrimExcess();
     }
 
     /// <summary>Marks the geometry as changed.</summary>

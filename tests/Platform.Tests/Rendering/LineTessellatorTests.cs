@@ -57,6 +57,87 @@ public sealed class LineTessellatorTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_feathered_line_is_solid_up_to_half_a_feather_inside_its_width_and_fades_to_nothing_half_a_feather_beyond(string shape)
+    {
+        var points = Shape(shape);
+        const float half = 0.3f;
+        const float feather = 0.08f;
+        foreach (var (caps, corners) in new[] { (8, 6), (0, 0) })
+        {
+            var mesh = Build(points, new LineStyle(half * 2, half * 2, Gradient.Between(Color.Red, Color.Red), CapVertices: caps, CornerVertices: corners, Feather: feather));
+            var what = $"{shape} caps {caps} corners {corners}";
+            Assert.InRange(mesh.FeatherFrom, 1, mesh.Positions.Count - 1);
+            Assert.All(mesh.Colors.Take(mesh.FeatherFrom), c => Assert.Equal(1f, c.A));
+            Assert.All(mesh.Colors.Skip(mesh.FeatherFrom), c => Assert.Equal(0f, c.A));
+
+            // Every rim triangle comes after every solid one, and all of them are counter-clockwise.
+            var triangles = Enumerable.Range(0, mesh.Indices.Count / 3).ToList();
+            var rim = triangles.Select(t => Enumerable.Range(0, 3).Any(k => mesh.Indices[(t * 3) + k] >= mesh.FeatherFrom)).ToList();
+            Assert.Equal(rim.Count(r => !r), rim.IndexOf(true));
+            Assert.All(triangles, t =>
+            {
+                var (a, b, c) = Triangle(mesh, t * 3);
+                Assert.True(Cross(b - a, c - a) > 0f, $"{what}: triangle {t} is clockwise");
+            });
+
+            // Mitres and bevels reach past or short of the round outline; its distances hold for round joins and caps.
+            if (caps == 0)
+            {
+                continue;
+            }
+
+            var rng = new Random(3);
+            for (var i = 0; i < 3000; i++)
+            {
+                var p = new Vector2((float)((rng.NextDouble() * 8) - 4), (float)((rng.NextDouble() * 5) - 1.5));
+                var distance = DistanceToPolyline(points, p);
+                if (distance < (half - feather) * 0.97f)
+                {
+                    Assert.True(Covered(mesh, p, solidOnly: true), $"{what}: {p} is {distance:0.000} from the line but not solid");
+                }
+                else if (distance > (half - (feather / 2)) * 1.03f)
+                {
+                    Assert.False(Covered(mesh, p, solidOnly: true), $"{what}: {p} is {distance:0.000} from the line but solid");
+                }
+
+                if (distance > (half + feather) * 1.03f)
+                {
+                    Assert.False(Covered(mesh, p), $"{what}: {p} is {distance:0.000} from the line but inside its rim");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_feather_that_is_not_a_positive_width_leaves_the_hard_edged_line(float feather)
+    {
+        var points = Shape("zigzag");
+        var hard = Build(points, new LineStyle(0.6f, 0.6f, CapVertices: 8, CornerVertices: 6));
+        var mesh = Build(points, new LineStyle(0.6f, 0.6f, CapVertices: 8, CornerVertices: 6, Feather: feather));
+        Assert.Equal(-1, mesh.FeatherFrom);
+        Assert.Equal(hard.Positions, mesh.Positions);
+        Assert.Equal(hard.Indices, mesh.Indices);
+    }
+
+    [Theory]
+    [InlineData(10f, 0)]
+    [InlineData(90f, 3)]
+    [InlineData(150f, 5)]
+    public void A_round_join_spends_its_vertices_on_the_angle_it_turns(float degrees, int arcVertices)
+    {
+        var turn = degrees * MathF.PI / 180f;
+        var mesh = Build([new(-2, 0, 0), new(0, 0, 0), new(2 * MathF.Cos(turn), 2 * MathF.Sin(turn), 0)], new LineStyle(0.4f, 0.4f, CornerVertices: 6));
+
+        // Two vertices at each end, the inner pivot and the two outer corners of the joint, and the arc's.
+        Assert.Equal(4 + 3 + arcVertices, mesh.Positions.Count);
+    }
+
     [Fact]
     public void Square_ends_stop_flush_at_the_end_positions_and_mitred_corners_fill_the_outside()
     {
@@ -132,10 +213,15 @@ public sealed class LineTessellatorTests
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
-    private static bool Covered(Mesh2D mesh, Vector2 p)
+    private static bool Covered(Mesh2D mesh, Vector2 p, bool solidOnly = false)
     {
         for (var t = 0; t < mesh.Indices.Count; t += 3)
         {
+            if (solidOnly && mesh.FeatherFrom >= 0 && (mesh.Indices[t] >= mesh.FeatherFrom || mesh.Indices[t + 1] >= mesh.FeatherFrom || mesh.Indices[t + 2] >= mesh.FeatherFrom))
+            {
+                continue;
+            }
+
             var (a, b, c) = Triangle(mesh, t);
             if (Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0)
             {
