@@ -37,7 +37,7 @@ public sealed class EveryToolScenario
     {
         var look = Screens.Look(game);
         var palettes = Palettes.GetOrAdd(game, g => new Lazy<Dictionary<string, Dump>>(() => ReadPalettes(g))).Value;
-        var parts = look.ShownParts.Where(p => p["hitPoint"] is not null).OrderByDescending(Area).ToList();
+        var parts = look.ShownParts.Where(p => p["hitPoint"] is not null).OrderByDescending(Gestures.Area).ToList();
         Assert.True(parts.Count >= 4, game + " has fewer than four parts to try the tools on");
         using var run = new AppProcess(game, touch);
         run.Wait(6).MoveTo(look.Hit("ZoomResetButton")).Both("start");
@@ -49,7 +49,7 @@ public sealed class EveryToolScenario
             var content = Pick(palettes[tool], tool, i);
             chosen[tool] = FirstColour(content);
             var at = Dump.Point(parts[i]);
-            run.Click(look.Hit(tool)).Click(Dump.Point(content)).Drag(Stroke(at)).Wait(10).MoveTo(look.Hit("ZoomResetButton")).Both(tool);
+            run.Click(look.Hit(tool)).Click(Dump.Point(content)).Drag(Gestures.Stroke(at)).Wait(10).MoveTo(look.Hit("ZoomResetButton")).Both(tool);
         }
 
         var paint = Pick(palettes["Bucket"], "Bucket", 3);
@@ -144,11 +144,7 @@ public sealed class EveryToolScenario
 
     private static float[] FirstColour(JsonObject content) => [.. content["fields"]!["ToolContent.firstColor"]!.AsArray().Take(3).Select(v => (float)v!)];
 
-    private static float[][] Stroke(float[] at) => [.. Enumerable.Range(0, 7).Select(k => (float[])[at[0] - 18 + (k * 6), at[1] + (k % 2)])];
-
     private static float[] Target(Dump dump) => [.. dump.Field("MiddleCamera", "CameraDrag.targetCameraPosition")!.AsArray().Select(v => (float)v!)];
-
-    private static float Area(JsonObject part) => (float)part["screenRect"]![2]! * (float)part["screenRect"]![3]!;
 
     private static string Show(float[] values) => "(" + string.Join(", ", values.Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))) + ")";
 }

@@ -89,3 +89,15 @@ internal static class DumpReading
         return ((int)history["History.pointer"]!, (int)history["History.poolSize"]!);
     }
 }
+
+/// <summary>The pointer's moves the stories share.</summary>
+internal static class Gestures
+{
+    /// <summary>A short stroke across <paramref name="at"/>, left to right.</summary>
+    public static float[][] Stroke(float[] at) => [.. Enumerable.Range(0, 7).Select(k => (float[])[at[0] - 18 + (k * 6), at[1] + (k % 2)])];
+
+    public static float Area(JsonObject part) => (float)part["screenRect"]![2]! * (float)part["screenRect"]![3]!;
+
+    /// <summary>The shown parts that can be pressed, largest first.</summary>
+    public static List<JsonObject> PartsBySize(Dump dump) => [.. dump.ShownParts.Where(p => p["hitPoint"] is not null).OrderByDescending(Area)];
+}
