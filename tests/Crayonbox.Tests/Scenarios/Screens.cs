@@ -20,11 +20,11 @@ internal static class Screens
 
     private static readonly ConcurrentDictionary<string, Lazy<Dump>> Looks = new();
 
-    /// <summary>The screen <paramref name="scene"/> a few frames after it opened, ads off.</summary>
-    public static Dump Look(string scene)
+    /// <summary>The screen <paramref name="scene"/> a few frames after it opened in a window of <paramref name="size"/>, ads off.</summary>
+    public static Dump Look(string scene, string size = Size)
     {
         Warm();
-        return Looks.GetOrAdd(scene, s => new Lazy<Dump>(() => Read(s))).Value;
+        return Looks.GetOrAdd(scene + "@" + size, _ => new Lazy<Dump>(() => Read(scene, size))).Value;
     }
 
     /// <summary>Starts the looks of every screen at once, each in its own process, so they cost one run's time.</summary>
@@ -36,16 +36,16 @@ internal static class Screens
         }
 
         string[] all = ["Main", .. Albums.SelectMany(a => new[] { a.Album, a.Game })];
-        var lazies = all.Select(s => Looks.GetOrAdd(s, n => new Lazy<Dump>(() => Read(n)))).ToArray();
+        var lazies = all.Select(s => Looks.GetOrAdd(s + "@" + Size, _ => new Lazy<Dump>(() => Read(s, Size)))).ToArray();
         Parallel.ForEach(lazies, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, l => _ = l.Value);
     }
 
-    private static Dump Read(string scene)
+    private static Dump Read(string scene, string size)
     {
         using var temp = new TempFolder();
         var dump = temp.File("look.json");
         var code = AppProcess.Launch(
-            ["--scene", scene, "--window", Size, "--fixed-dt", AppProcess.FrameTime, "--seed", "7", "--ads", "off", "--data", temp.File("data"), "--frames", "10", "--dump", dump],
+            ["--scene", scene, "--window", size, "--fixed-dt", AppProcess.FrameTime, "--seed", "7", "--ads", "off", "--data", temp.File("data"), "--frames", "10", "--dump", dump],
             out var output);
         Assert.True(code == 0, "the look at " + scene + " ended with " + code.ToString(CultureInfo.InvariantCulture) + "\n" + output);
         return Dump.Read(dump);

@@ -99,6 +99,21 @@ public sealed class SimulatedAdNetworkTests
     }
 
     [Fact]
+    public void A_video_over_the_window_keeps_the_back_key_from_the_app_and_gives_it_back_when_closed()
+    {
+        using var ads = new AdDevice();
+        var recorder = ads.Load(AdKind.FullScreenVideo);
+        ads.Seconds(1.5);
+        recorder.FullScreen.ShowFullScreenVideoAd();
+        ads.Engine.Step();
+
+        Assert.False(BackKeyReachesTheApp(ads));
+        ads.Single("interstitial-ad");
+        ads.Click("interstitial-ad", "close");
+        Assert.True(BackKeyReachesTheApp(ads));
+    }
+
+    [Fact]
     public void A_shown_ad_takes_the_pointer_from_the_app_and_gives_it_back_when_closed()
     {
         using var ads = new AdDevice();
@@ -161,5 +176,15 @@ public sealed class SimulatedAdNetworkTests
 
         Assert.Empty(ads.Device.AdScreen.Open);
         Assert.Contains("close", recorder.Calls);
+    }
+
+    private static bool BackKeyReachesTheApp(AdDevice ads)
+    {
+        ads.Engine.Input.Enqueue(Brightleaf.Platform.Input.InputEvent.KeyPress(Brightleaf.Platform.Input.KeyCode.Escape));
+        ads.Engine.Step();
+        var seen = Brightleaf.Platform.Input.Input.GetKeyDown(Brightleaf.Platform.Input.KeyCode.Escape);
+        ads.Engine.Input.Enqueue(Brightleaf.Platform.Input.InputEvent.KeyRelease(Brightleaf.Platform.Input.KeyCode.Escape));
+        ads.Engine.Step();
+        return seen;
     }
 }
