@@ -24,6 +24,7 @@ internal sealed class AppProcess : IDisposable
     private readonly TempFolder temp = new();
     private readonly List<string> lines = [];
     private int frame = 4;
+    private string? openerRecord;
 
     /// <param name="scene">The scene to open at once, or null for the first scene as a user meets it.</param>
     /// <param name="touch">Run as a touch platform: the replay's pointer events arrive as a finger's.</param>
@@ -50,6 +51,9 @@ internal sealed class AppProcess : IDisposable
 
     /// <summary>The frame the next step is written at.</summary>
     public int Frame => frame;
+
+    /// <summary>Variables set in the program's environment (e.g. a PATH with stand-ins first).</summary>
+    public Dictionary<string, string> Environment { get; } = [];
 
     /// <summary>What the last play printed on its standard output.</summary>
     public string Output { get; private set; } = string.Empty;
@@ -173,6 +177,11 @@ internal sealed class AppProcess : IDisposable
             Directory.Delete(DataFolder, recursive: true);
         }
 
+        if (openerRecord is not null)
+        {
+            File.Delete(openerRecord);
+        }
+
         var replay = temp.File("replay.jsonl");
         File.WriteAllLines(replay, lines);
         var end = temp.File("end.json");
@@ -192,10 +201,32 @@ internal sealed class AppProcess : IDisposable
             args.Add("--touch");
         }
 
-        var code = Launch(args, out var output);
+        var code = Launch(args, out var output, Environment);
         Output = output;
         Assert.True(File.Exists(end), "no dump at the end of the run (exit code " + code + ")\n" + output);
         return (code, Dump.Read(end));
+    }
+
+    /// <summary>
+    /// Puts a stand-in for the desktop's address opener first on the program's PATH: it writes each
+    /// argument it is given as a line of the returned file (emptied before every play) and reports success, so a page opens
+    /// wherever the machine has no browser, and the test sees exactly what the app handed over.
+    /// </summary>
+    public string StandInOpener()
+    {
+        var bin = temp.File("bin");
+        Directory.CreateDirectory(bin);
+        var record = temp.File("opened.txt");
+        var script = Path.Combine(bin, Brightleaf.Platform.Web.DesktopUrlLauncher.OpenerProgram);
+        File.WriteAllText(script, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> '" + record + "'; done\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Environment["PATH"] = bin + Path.PathSeparator + System.Environment.GetEnvironmentVariable("PATH");
+        openerRecord = record;
+        return record;
     }
 
     public Dump Named(string name) => Dump.Read(temp.File(name + ".json"));
@@ -203,14 +234,19 @@ internal sealed class AppProcess : IDisposable
     public RgbaImage Shot(string name) => Pixels.Read(temp.File(name + ".png"));
 
     /// <summary>Starts the program with <paramref name="args"/> and waits for its end; its exit code.</summary>
-    public static int Launch(IEnumerable<string> args, out string output)
+    public static int Launch(IEnumerable<string> args, out string output, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var a in args)

@@ -59,6 +59,10 @@ internal static class DumpReading
 
     public static int FrameOf(this Dump dump) => (int)dump.Root["frame"]!;
 
+    /// <summary>The hit point of the one active object whose path ends with <paramref name="path"/> (names shared by several objects).</summary>
+    public static float[] HitAt(this Dump dump, string path) =>
+        Dump.Point(dump.Active.Single(o => ((string)o["path"]!).EndsWith("/" + path, StringComparison.Ordinal)));
+
     public static string Text(this Dump dump, string name) => (string)dump.ActiveObject(name)["text"]!;
 
     public static IEnumerable<JsonObject> Overlays(this Dump dump) =>
