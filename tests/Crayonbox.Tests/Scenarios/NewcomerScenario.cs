@@ -6,7 +6,8 @@ namespace Brightleaf.Crayonbox.Tests.Scenarios;
 /// <summary>
 /// A newcomer's first minute on a fresh device with the simulated network filling every ad: the
 /// splash ad skipped, the logo tapped, home, the first album, its first picture, a part filled with
-/// the bucket, back (past the interstitial) to the album on the same page, and home again. Every
+/// the bucket, back to the album on the same page (the interstitial that comes up keeps the back key
+/// and goes with its close button), and home again. Every
 /// screen is checked in the dump (its scene, its label, the overlays) and in the window's pixels.
 /// </summary>
 [Trait("Category", "Scenario")]
@@ -36,7 +37,8 @@ public sealed class NewcomerScenario
         run.Play();
         var close = run.Named("interstitial").OverlayButton("interstitial-ad", "close");
 
-        run.Click(close).Wait(20).Both("back").Click(album.Hit("BackButton")).Wait(30).Both("home again");
+        // The back key under the interstitial is the ad's: the album behind it stays.
+        run.Key("Escape").Wait(20).DumpAs("escaped").Click(close).Wait(20).Both("back").Click(album.Hit("BackButton")).Wait(30).Both("home again");
         run.Play();
 
         Assert.Equal(("Launch", true), (run.Named("splash").Scene(), run.Named("splash").OverlayKinds().Contains("splash-ad")));
@@ -55,6 +57,8 @@ public sealed class NewcomerScenario
         Assert.True(poured >= 80 && run.Shot("drawing").Count(Dump.Point(part), 10, fill, 12) == 0, poured + " pixels of the part show its new colour");
 
         Assert.Equal("Album", run.Named("interstitial").Scene());
+        var escaped = run.Named("escaped");
+        Assert.Equal(("Album", true), (escaped.Scene(), escaped.OverlayKinds().Contains("interstitial-ad")));
         var back = run.Named("back");
         Assert.Equal(("Album", "1/12"), (back.Scene(), back.Text("CurrentGroupText")));
         Assert.DoesNotContain("interstitial-ad", back.OverlayKinds());

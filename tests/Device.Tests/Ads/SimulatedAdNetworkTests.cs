@@ -107,10 +107,10 @@ public sealed class SimulatedAdNetworkTests
         recorder.FullScreen.ShowFullScreenVideoAd();
         ads.Engine.Step();
 
-        Assert.False(BackKeyReachesTheApp(ads));
+        Assert.False(ads.BackKeyReachesTheApp());
         ads.Single("interstitial-ad");
         ads.Click("interstitial-ad", "close");
-        Assert.True(BackKeyReachesTheApp(ads));
+        Assert.True(ads.BackKeyReachesTheApp());
     }
 
     [Fact]
@@ -176,15 +176,5 @@ public sealed class SimulatedAdNetworkTests
 
         Assert.Empty(ads.Device.AdScreen.Open);
         Assert.Contains("close", recorder.Calls);
-    }
-
-    private static bool BackKeyReachesTheApp(AdDevice ads)
-    {
-        ads.Engine.Input.Enqueue(Brightleaf.Platform.Input.InputEvent.KeyPress(Brightleaf.Platform.Input.KeyCode.Escape));
-        ads.Engine.Step();
-        var seen = Brightleaf.Platform.Input.Input.GetKeyDown(Brightleaf.Platform.Input.KeyCode.Escape);
-        ads.Engine.Input.Enqueue(Brightleaf.Platform.Input.InputEvent.KeyRelease(Brightleaf.Platform.Input.KeyCode.Escape));
-        ads.Engine.Step();
-        return seen;
     }
 }
