@@ -58,7 +58,17 @@ internal sealed class AppProcess : IDisposable
     /// <summary>What the last play printed on its standard output.</summary>
     public string Output { get; private set; } = string.Empty;
 
-    public void Dispose() => temp.Dispose();
+    /// <summary>Deletes the run's folder, unless CRAYONBOX_SCENARIO_KEEP is set (its path is then printed, to look at the dumps and pictures).</summary>
+    public void Dispose()
+    {
+        if (System.Environment.GetEnvironmentVariable("CRAYONBOX_SCENARIO_KEEP") is { Length: > 0 })
+        {
+            Console.WriteLine("scenario folder kept: " + temp.Path);
+            return;
+        }
+
+        temp.Dispose();
+    }
 
     /// <summary>Moves to the point and presses and releases it on the following frames.</summary>
     public AppProcess Click(float[] point, int settle = 6)
