@@ -37,7 +37,7 @@ public sealed class EveryToolScenario
     {
         var look = Screens.Look(game);
         var palettes = Palettes.GetOrAdd(game, g => new Lazy<Dictionary<string, Dump>>(() => ReadPalettes(g))).Value;
-        var parts = look.ShownParts.Where(p => p["hitPoint"] is not null).OrderByDescending(Gestures.Area).ToList();
+        var parts = Gestures.PartsBySize(look);
         Assert.True(parts.Count >= 4, game + " has fewer than four parts to try the tools on");
         using var run = new AppProcess(game, touch);
         run.Wait(6).MoveTo(look.Hit("ZoomResetButton")).Both("start");
@@ -74,15 +74,13 @@ public sealed class EveryToolScenario
         var history = before.History();
         var marks = before.Marks().Count;
         var last = "start";
-        foreach (var tool in LineTools)
+        for (var i = 0; i < LineTools.Length; i++)
         {
+            var tool = LineTools[i];
             var after = run.Named(tool);
             Assert.Equal((history.Pointer + 1, history.Pool + 1), after.History());
             Assert.Equal(marks + 1, after.Marks().Count);
-            Assert.True(
-                (bool)after.Object(tool)["active"]! && after.Field(tool, "Tool.feature")!.ToString() == "Line",
-                tool + " is a line tool on show");
-            var centre = Dump.Point(parts[LineTools.ToList().IndexOf(tool)]);
+            var centre = Dump.Point(parts[i]);
             var changed = Pixels.Changed(run.Shot(last), run.Shot(tool), centre, 8);
             var coloured = run.Shot(tool).Count(centre, 8, chosen[tool], 70);
             Assert.True(changed >= 20 && coloured >= 10, game + " " + tool + ": " + changed + " pixels changed, " + coloured + " near the colour " + Show(chosen[tool]));

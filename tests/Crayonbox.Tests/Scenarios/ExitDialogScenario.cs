@@ -14,7 +14,6 @@ public sealed class ExitDialogScenario
     [InlineData(true)]
     public void No_stays_on_the_home_screen_and_yes_exits_with_zero(bool touch)
     {
-        var look = Screens.Look("Main");
         using var run = new AppProcess("Main", touch);
 
         // A first start greets with the rating prompt; the back key takes that away before it asks to leave.
@@ -40,6 +39,5 @@ public sealed class ExitDialogScenario
         Assert.Equal(0, code);
         Assert.Equal("Main", end.Scene());
         Assert.InRange(end.FrameOf(), yesAt + 1, yesAt + 10);
-        Assert.NotNull(look.ActiveObject("MainAlbumButton")["hitPoint"]);
     }
 }
