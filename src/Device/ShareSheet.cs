@@ -10,8 +10,8 @@ namespace Brightleaf.Device;
 /// The system share sheet on the desktop, opened by a send intent. It dims the window and shows a
 /// card near the bottom with the intent's subject, its text and the attached picture, and a close
 /// button. While it is up it takes the whole pointer, as a phone's sheet does; a click on the close
-/// button, or on the dimmed area around the card, closes it. A desktop has no apps to hand the share
-/// to, so closing is all it offers.
+/// button, or on the dimmed area around the card, closes it; so does the back key, and no key reaches
+/// the app behind it. A desktop has no apps to hand the share to, so closing is all it offers.
 /// </summary>
 public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
 {
@@ -45,6 +45,8 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
     private Texture2D? preview;
     private Func<Vector2, bool>? capture;
     private Func<Vector2, bool>? previousCapture;
+    private Func<KeyCode, bool>? keyCapture;
+    private Func<KeyCode, bool>? previousKeyCapture;
     private Target pressed;
     private (int Width, int Height) builtFor;
     private SheetText? text;
@@ -136,6 +138,10 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
         previousCapture = below;
         capture = point => Capture(point, below);
         EventSystem.PointerCapture = capture;
+        var keysBelow = engine.Input.KeyCapture;
+        previousKeyCapture = keysBelow;
+        keyCapture = key => TakeKey(key, keysBelow);
+        engine.Input.KeyCapture = keyCapture;
     }
 
     /// <summary>Takes the sheet off the screen; the pointer goes back to the app.</summary>
@@ -154,6 +160,11 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
         if (EventSystem.PointerCapture == capture)
         {
             EventSystem.PointerCapture = previousCapture;
+        }
+
+        if (engine.Input.KeyCapture == keyCapture)
+        {
+            engine.Input.KeyCapture = previousKeyCapture;
         }
     }
 
@@ -313,6 +324,22 @@ public sealed class ShareSheet : IOverlayDrawer, IDeviceOverlay
             {
                 Close();
             }
+        }
+
+        return true;
+    }
+
+    /// <summary>Every key is the sheet's while it is up; the back key closes it, as on a phone.</summary>
+    private bool TakeKey(KeyCode key, Func<KeyCode, bool>? below)
+    {
+        if (!IsShown)
+        {
+            return below?.Invoke(key) == true;
+        }
+
+        if (key == KeyCode.Escape)
+        {
+            Close();
         }
 
         return true;

@@ -91,6 +91,23 @@ public sealed class ShareSheetTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_it_and_no_key_reaches_the_app_while_it_is_up()
+    {
+        var keys = new SceneObject("Keys").AddComponent<KeyReader>();
+        Send("Text Sharing ", "Text Sharing Android Demo", stream: null);
+
+        Key(KeyCode.RightArrow);
+        Assert.True(Sheet.IsShown);
+        Key(KeyCode.Escape);
+        Assert.False(Sheet.IsShown);
+        Assert.Empty(keys.Seen);
+        Assert.DoesNotContain(device.Record.Overlays, o => o.Kind == "share-sheet");
+
+        Key(KeyCode.Escape);
+        Assert.Equal([KeyCode.Escape], keys.Seen);
+    }
+
+    [Fact]
     public void A_tap_on_a_touch_device_closes_it()
     {
         engine.Input.IsMobilePlatform = true;
@@ -185,6 +202,15 @@ public sealed class ShareSheetTests : IDisposable
 
     private void Click(Vector2 at) => Press(at, at);
 
+    /// <summary>Presses and releases a key, a frame each.</summary>
+    private void Key(KeyCode key)
+    {
+        engine.Input.Enqueue(InputEvent.KeyPress(key));
+        engine.Step();
+        engine.Input.Enqueue(InputEvent.KeyRelease(key));
+        engine.Step();
+    }
+
     /// <summary>Presses at one window pixel (origin top-left) and releases at another, a frame each.</summary>
     private void Press(Vector2 down, Vector2 up)
     {
@@ -210,5 +236,22 @@ public sealed class ShareSheetTests : IDisposable
         rect.OffsetMax = Vector2.Zero;
         obj.AddComponent<Image>();
         obj.AddComponent<Button>().OnClick.AddListener(() => appClicks++);
+    }
+
+    /// <summary>The app's reading of the keys: every key it sees go down.</summary>
+    private sealed class KeyReader : Component
+    {
+        public List<KeyCode> Seen { get; } = [];
+
+        protected override void Update()
+        {
+            foreach (var key in new[] { KeyCode.Escape, KeyCode.RightArrow })
+            {
+                if (Brightleaf.Platform.Input.Input.GetKeyDown(key))
+                {
+                    Seen.Add(key);
+                }
+            }
+        }
     }
 }

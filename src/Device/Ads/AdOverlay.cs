@@ -57,6 +57,9 @@ public abstract class AdOverlay : IOverlayDrawer, IDeviceOverlay
     /// <summary>Seconds of the engine's unscaled clock since the ad opened.</summary>
     public double SecondsShown => IsShown ? Now - OpenedAt : 0;
 
+    /// <summary>True for an ad over the whole window, which has the keys while it is up (not a banner).</summary>
+    internal virtual bool TakesKeys => true;
+
     private protected AdScreen Screen { get; }
 
     private protected double OpenedAt { get; private set; }

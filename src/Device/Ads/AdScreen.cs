@@ -9,7 +9,8 @@ namespace Brightleaf.Device.Ads;
 /// <summary>
 /// The ads on the device's screen: draws them above the app, lists them in the run's record, takes
 /// the pointer from the app wherever one is shown, and hands each click to the topmost ad under
-/// it. Input is read at the start of a frame from the snapshot of the frame before, so a click
+/// it. While an ad that covers the window is up, the keys are the ad's: the back key does not act on
+/// the screen behind it, and the ad's own close button is the way back, as on a phone. Input is read at the start of a frame from the snapshot of the frame before, so a click
 /// reaches an ad one frame after the app would have seen it, and never reaches the app as well.
 /// </summary>
 public sealed class AdScreen
@@ -97,6 +98,8 @@ public sealed class AdScreen
         var backend = Engine.Backend;
         capture = screenPoint => AdAt(new Vector2(screenPoint.X, backend.Height - screenPoint.Y)) is not null || previous?.Invoke(screenPoint) == true;
         EventSystem.PointerCapture = capture;
+        var keysBelow = Engine.Input.KeyCapture;
+        Engine.Input.KeyCapture = key => open.Exists(ad => ad.IsShown && ad.TakesKeys) || keysBelow?.Invoke(key) == true;
     }
 
     private void OnFrameStarting()

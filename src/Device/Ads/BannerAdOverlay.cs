@@ -74,6 +74,9 @@ public sealed class BannerAdOverlay : AdOverlay
         callbacks.Shown();
     }
 
+    /// <summary>A banner shares the screen with the app, which keeps the keys.</summary>
+    internal override bool TakesKeys => false;
+
     private protected override Rect Area(Vector2 window) => Place(window);
 
     private protected override IEnumerable<(string Name, Rect Rect)> ButtonAreas(Vector2 window)

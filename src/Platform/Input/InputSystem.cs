@@ -19,6 +19,7 @@ public sealed class InputSystem
     private readonly HashSet<KeyCode> keysHeld = [];
     private readonly HashSet<KeyCode> keysDown = [];
     private readonly HashSet<KeyCode> keysUp = [];
+    private readonly HashSet<KeyCode> keysTaken = [];
     private readonly List<Touch> touches = [];
     private readonly List<Touch> nextTouches = [];
     private readonly List<Touch> pendingEnds = [];
@@ -39,6 +40,14 @@ public sealed class InputSystem
 
     /// <summary>Whether the system pointer should show over the window (<see cref="Cursor.Visible"/>).</summary>
     public bool CursorVisible { get; set; } = true;
+
+    /// <summary>
+    /// Set by something the device shows over the whole app (a share sheet, a full-screen ad) that has
+    /// the keys while it is up, as the window on top of a phone's screen has: the snapshot asks it about
+    /// every key that went down, and a key it takes (returns true for) reaches the app neither down,
+    /// held nor up until it is released. The taker acts on the key inside the call.
+    /// </summary>
+    public Func<KeyCode, bool>? KeyCapture { get; set; }
 
     /// <summary>This frame's fingers, in the order they touched.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -62,13 +71,13 @@ public sealed class InputSystem
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && up[button];
 
     /// <summary>True while <paramref name="key"/> is held.</summary>
-    public bool GetKey(KeyCode key) => keysHeld.Contains(key);
+    public bool GetKey(KeyCode key) => keysHeld.Contains(key) && !keysTaken.Contains(key);
 
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
-    public bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
+    public bool GetKeyDown(KeyCode key) => keysDown.Contains(key) && !keysTaken.Contains(key);
 
     /// <summary>True in the frame <paramref name="key"/> went up.</summary>
-    public bool GetKeyUp(KeyCode key) => keysUp.Contains(key);
+    public bool GetKeyUp(KeyCode key) => keysUp.Contains(key) && !keysTaken.Contains(key);
 
     /// <summary>
     /// The value of a named axis this frame; "Mouse ScrollWheel" is the vertical wheel,
@@ -82,6 +91,8 @@ public sealed class InputSystem
         windowHeight = height;
         Array.Clear(down);
         Array.Clear(up);
+        // A taken key stays taken through the frame it goes up in.
+        keysTaken.RemoveWhere(k => !keysHeld.Contains(k));
         keysDown.Clear();
         keysUp.Clear();
         WheelDelta = 0;
@@ -93,6 +104,17 @@ public sealed class InputSystem
         }
 
         queue.Clear();
+        if (KeyCapture is { } capture && keysDown.Count > 0)
+        {
+            foreach (var key in keysDown.ToArray())
+            {
+                if (capture(key))
+                {
+                    keysTaken.Add(key);
+                }
+            }
+        }
+
         touches.Clear();
         touches.AddRange(nextTouches);
         HadEvents |= touches.Count > 0;
@@ -113,6 +135,7 @@ public sealed class InputSystem
         keysHeld.Clear();
         keysDown.Clear();
         keysUp.Clear();
+        keysTaken.Clear();
         touches.Clear();
         nextTouches.Clear();
         pendingEnds.Clear();

@@ -48,6 +48,17 @@ internal sealed class AdDevice : IDisposable
         Engine.Step(2);
     }
 
+    /// <summary>Presses and releases the back key, a frame each; true when the app saw it go down.</summary>
+    public bool BackKeyReachesTheApp()
+    {
+        Engine.Input.Enqueue(InputEvent.KeyPress(KeyCode.Escape));
+        Engine.Step();
+        var seen = Brightleaf.Platform.Input.Input.GetKeyDown(KeyCode.Escape);
+        Engine.Input.Enqueue(InputEvent.KeyRelease(KeyCode.Escape));
+        Engine.Step();
+        return seen;
+    }
+
     /// <summary>Clicks the named button of the only overlay of <paramref name="kind"/> on screen, where the run's record says it is.</summary>
     public void Click(string kind, string button) => Click(Single(kind).Buttons[button]);
 

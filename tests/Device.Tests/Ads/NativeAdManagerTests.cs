@@ -70,6 +70,22 @@ public sealed class NativeAdManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_leaves_the_back_key_to_the_app_and_an_interstitial_over_it_keeps_it_until_closed()
+    {
+        ExpressAdDisplay.ShowExpressBannerAd(ads.Activity, LoadBanner(), listener, listener);
+        ads.Engine.Step();
+        Assert.True(ads.BackKeyReachesTheApp());
+
+        ExpressAdDisplay.ShowExpressInterstitialAd(ads.Activity, Load(AdKind.ExpressInterstitial), listener);
+        ads.Engine.Step();
+        Assert.False(ads.BackKeyReachesTheApp());
+        Assert.Equal(["banner-ad", "interstitial-ad"], ads.Device.AdScreen.Open.Select(o => o.Kind));
+
+        ads.Click("interstitial-ad", "close");
+        Assert.True(ads.BackKeyReachesTheApp());
+    }
+
+    [Fact]
     public void A_new_banner_takes_the_place_of_the_one_shown_and_an_express_interstitial_reports_its_close()
     {
         var first = LoadBanner();

@@ -99,6 +99,21 @@ public sealed class SimulatedAdNetworkTests
     }
 
     [Fact]
+    public void A_video_over_the_window_keeps_the_back_key_from_the_app_and_gives_it_back_when_closed()
+    {
+        using var ads = new AdDevice();
+        var recorder = ads.Load(AdKind.FullScreenVideo);
+        ads.Seconds(1.5);
+        recorder.FullScreen.ShowFullScreenVideoAd();
+        ads.Engine.Step();
+
+        Assert.False(ads.BackKeyReachesTheApp());
+        ads.Single("interstitial-ad");
+        ads.Click("interstitial-ad", "close");
+        Assert.True(ads.BackKeyReachesTheApp());
+    }
+
+    [Fact]
     public void A_shown_ad_takes_the_pointer_from_the_app_and_gives_it_back_when_closed()
     {
         using var ads = new AdDevice();

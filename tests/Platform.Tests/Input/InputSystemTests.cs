@@ -49,6 +49,31 @@ public sealed class InputSystemTests
     }
 
     [Fact]
+    public void A_key_the_capture_takes_is_hidden_down_held_and_up_and_the_others_pass()
+    {
+        var asked = new List<KeyCode>();
+        input.KeyCapture = key =>
+        {
+            asked.Add(key);
+            return key == KeyCode.Escape;
+        };
+
+        Frame(InputEvent.KeyPress(KeyCode.Escape), InputEvent.KeyPress(KeyCode.RightArrow));
+        Assert.Equal((false, false, false), Key(KeyCode.Escape));
+        Assert.Equal((true, true, false), Key(KeyCode.RightArrow));
+        Frame();
+        Assert.Equal((false, false, false), Key(KeyCode.Escape));
+        input.KeyCapture = null;
+        Frame(InputEvent.KeyRelease(KeyCode.Escape));
+        Assert.Equal((false, false, false), Key(KeyCode.Escape));
+
+        // Released, the key is the app's again.
+        Frame(InputEvent.KeyPress(KeyCode.Escape), InputEvent.KeyRelease(KeyCode.Escape));
+        Assert.Equal((true, false, true), Key(KeyCode.Escape));
+        Assert.Equal([KeyCode.Escape, KeyCode.RightArrow], asked.Order());
+    }
+
+    [Fact]
     public void The_scroll_wheel_axis_holds_for_its_frame_only()
     {
         Frame(InputEvent.Wheel(1), InputEvent.Wheel(1));
