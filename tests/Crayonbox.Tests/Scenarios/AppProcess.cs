@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
 using Brightleaf.Crayonbox.Tests.Scenes;
 using Brightleaf.Platform.Rendering;
 
@@ -14,16 +13,13 @@ namespace Brightleaf.Crayonbox.Tests.Scenarios;
 /// dumps, writes on and plays again from the start: with a fixed clock and seed every play repeats
 /// the earlier ones frame for frame, so the points read stay true.
 /// </summary>
-internal sealed class AppProcess : IDisposable
+internal sealed class AppProcess : ReplayScript<AppProcess>
 {
     public const string FrameTime = "0.0166";
 
     /// <summary>A run that has not ended on its own after this long is stuck.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    private readonly TempFolder temp = new();
-    private readonly List<string> lines = [];
-    private int frame = 4;
     private string? openerRecord;
 
     /// <param name="scene">The scene to open at once, or null for the first scene as a user meets it.</param>
@@ -46,12 +42,6 @@ internal sealed class AppProcess : IDisposable
 
     public string Size { get; }
 
-    /// <summary>The run's device root (<c>--data</c>).</summary>
-    public string DataFolder => temp.File("data");
-
-    /// <summary>The frame the next step is written at.</summary>
-    public int Frame => frame;
-
     /// <summary>Variables set in the program's environment (e.g. a PATH with stand-ins first).</summary>
     public Dictionary<string, string> Environment { get; } = [];
 
@@ -59,112 +49,15 @@ internal sealed class AppProcess : IDisposable
     public string Output { get; private set; } = string.Empty;
 
     /// <summary>Deletes the run's folder, unless CRAYONBOX_SCENARIO_KEEP is set (its path is then printed, to look at the dumps and pictures).</summary>
-    public void Dispose()
+    public override void Dispose()
     {
         if (System.Environment.GetEnvironmentVariable("CRAYONBOX_SCENARIO_KEEP") is { Length: > 0 })
         {
-            Console.WriteLine("scenario folder kept: " + temp.Path);
+            Console.WriteLine("scenario folder kept: " + Temp.Path);
             return;
         }
 
-        temp.Dispose();
-    }
-
-    /// <summary>Moves to the point and presses and releases it on the following frames.</summary>
-    public AppProcess Click(float[] point, int settle = 6)
-    {
-        Add("move", point);
-        frame++;
-        Add("down", point);
-        frame++;
-        Add("up", point);
-        frame += settle;
-        return this;
-    }
-
-    /// <summary>Presses at the first point, moves through the others a frame each, and releases at the last.</summary>
-    public AppProcess Drag(params float[][] points)
-    {
-        Add("move", points[0]);
-        frame++;
-        Add("down", points[0]);
-        foreach (var p in points.Skip(1))
-        {
-            frame++;
-            Add("move", p);
-        }
-
-        frame++;
-        Add("up", points[^1]);
-        frame += 6;
-        return this;
-    }
-
-    /// <summary>Presses the point and keeps it pressed for <paramref name="frames"/> frames.</summary>
-    public AppProcess Hold(float[] point, int frames)
-    {
-        Add("move", point);
-        frame++;
-        Add("down", point);
-        frame += frames;
-        Add("up", point);
-        frame += 6;
-        return this;
-    }
-
-    /// <summary>Moves the pointer without pressing (a mouse's hover; a finger has none and ignores it).</summary>
-    public AppProcess MoveTo(float[] point)
-    {
-        Add("move", point);
-        frame += 2;
-        return this;
-    }
-
-    public AppProcess Key(string key)
-    {
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "key", "key": "{{key}}", "action": "down"}"""));
-        frame++;
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "key", "key": "{{key}}", "action": "up"}"""));
-        frame += 6;
-        return this;
-    }
-
-    public AppProcess Wait(int frames)
-    {
-        frame += frames;
-        return this;
-    }
-
-    /// <summary>Waits until frame <paramref name="at"/> (or goes on at once when the replay is past it).</summary>
-    public AppProcess WaitUntil(int at)
-    {
-        frame = Math.Max(frame, at);
-        return this;
-    }
-
-    /// <summary>A dump of this frame, read back with <see cref="Named"/>.</summary>
-    public AppProcess DumpAs(string name)
-    {
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "dump", "file": "{{Escape(temp.File(name + ".json"))}}"}"""));
-        frame++;
-        return this;
-    }
-
-    /// <summary>A screenshot of this frame, read back with <see cref="Shot"/>.</summary>
-    public AppProcess ShotAs(string name)
-    {
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "screenshot", "file": "{{Escape(temp.File(name + ".png"))}}"}"""));
-        frame++;
-        return this;
-    }
-
-    /// <summary>A dump and a screenshot of the same frame.</summary>
-    public AppProcess Both(string name)
-    {
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "dump", "file": "{{Escape(temp.File(name + ".json"))}}"}"""));
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "screenshot", "file": "{{Escape(temp.File(name + ".png"))}}"}"""));
-        frame++;
-        return this;
+        base.Dispose();
     }
 
     /// <summary>
@@ -174,7 +67,7 @@ internal sealed class AppProcess : IDisposable
     /// </summary>
     public Dump Play(bool keepData = false)
     {
-        var (code, end) = Run(frame + 2, keepData);
+        var (code, end) = Run(Frame + 2, keepData);
         Assert.True(code == 0, "exit code " + code + "\n" + Output);
         return end;
     }
@@ -192,9 +85,8 @@ internal sealed class AppProcess : IDisposable
             File.Delete(openerRecord);
         }
 
-        var replay = temp.File("replay.jsonl");
-        File.WriteAllLines(replay, lines);
-        var end = temp.File("end.json");
+        var replay = WriteReplay();
+        var end = Temp.File("end.json");
         File.Delete(end);
         var args = new List<string>
         {
@@ -224,9 +116,9 @@ internal sealed class AppProcess : IDisposable
     /// </summary>
     public string StandInOpener()
     {
-        var bin = temp.File("bin");
+        var bin = Temp.File("bin");
         Directory.CreateDirectory(bin);
-        var record = temp.File("opened.txt");
+        var record = Temp.File("opened.txt");
         var script = Path.Combine(bin, Brightleaf.Platform.Web.DesktopUrlLauncher.OpenerProgram);
         File.WriteAllText(script, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\" >> '" + record + "'; done\n");
         if (!OperatingSystem.IsWindows())
@@ -239,9 +131,7 @@ internal sealed class AppProcess : IDisposable
         return record;
     }
 
-    public Dump Named(string name) => Dump.Read(temp.File(name + ".json"));
-
-    public RgbaImage Shot(string name) => Pixels.Read(temp.File(name + ".png"));
+    public RgbaImage Shot(string name) => Pixels.Read(Temp.File(name + ".png"));
 
     /// <summary>Starts the program with <paramref name="args"/> and waits for its end; its exit code.</summary>
     public static int Launch(IEnumerable<string> args, out string output, IReadOnlyDictionary<string, string>? environment = null)
@@ -304,8 +194,4 @@ internal sealed class AppProcess : IDisposable
         }
     }
 
-    private void Add(string kind, float[] point) =>
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "{{kind}}", "x": {{point[0]}}, "y": {{point[1]}}}"""));
-
-    private static string Escape(string path) => JsonValue.Create(path).ToJsonString()[1..^1];
 }

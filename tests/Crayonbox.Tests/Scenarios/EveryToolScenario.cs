@@ -40,7 +40,7 @@ public sealed class EveryToolScenario
         var parts = Gestures.PartsBySize(look);
         Assert.True(parts.Count >= 4, game + " has fewer than four parts to try the tools on");
         using var run = new AppProcess(game, touch);
-        run.Wait(6).MoveTo(look.Hit("ZoomResetButton")).Both("start");
+        run.Wait(6).MoveTo(look.Hit("ZoomResetButton")).DumpAndScreenshotAs("start");
 
         var chosen = new Dictionary<string, float[]>();
         for (var i = 0; i < LineTools.Length; i++)
@@ -49,24 +49,24 @@ public sealed class EveryToolScenario
             var content = Pick(palettes[tool], tool, i);
             chosen[tool] = FirstColour(content);
             var at = Dump.Point(parts[i]);
-            run.Click(look.Hit(tool)).Click(Dump.Point(content)).Drag(Gestures.Stroke(at)).Wait(10).MoveTo(look.Hit("ZoomResetButton")).Both(tool);
+            run.Click(look.Hit(tool)).Click(Dump.Point(content)).Drag(Gestures.Stroke(at)).Wait(10).MoveTo(look.Hit("ZoomResetButton")).DumpAndScreenshotAs(tool);
         }
 
         var paint = Pick(palettes["Bucket"], "Bucket", 3);
         chosen["Bucket"] = FirstColour(paint);
         var filled = parts[3];
-        run.Click(look.Hit("Bucket")).Click(Dump.Point(paint)).Click(Dump.Point(filled)).Wait(90).MoveTo(look.Hit("ZoomResetButton")).Both("Bucket");
+        run.Click(look.Hit("Bucket")).Click(Dump.Point(paint)).Click(Dump.Point(filled)).Wait(90).MoveTo(look.Hit("ZoomResetButton")).DumpAndScreenshotAs("Bucket");
 
         var sticker = Pick(palettes["Stamp"], "Stamp", 4);
         chosen["Stamp"] = FirstColour(sticker);
         var stampAt = Dump.Point(parts[0]);
-        run.Click(look.Hit("Stamp")).Click(Dump.Point(sticker)).Click(stampAt).Wait(30).MoveTo(look.Hit("ZoomResetButton")).Both("Stamp");
+        run.Click(look.Hit("Stamp")).Click(Dump.Point(sticker)).Click(stampAt).Wait(30).MoveTo(look.Hit("ZoomResetButton")).DumpAndScreenshotAs("Stamp");
 
         // The hand moves the view only when there is more picture than the window shows.
         var middle = Dump.Point(look.ActiveObject("DrawArea"));
-        run.Hold(look.Hit("ZoomInButton"), 45).Wait(30).Click(look.Hit("Hand")).MoveTo(look.Hit("ZoomResetButton")).Both("zoomed")
+        run.Hold(look.Hit("ZoomInButton"), 45).Wait(30).Click(look.Hit("Hand")).MoveTo(look.Hit("ZoomResetButton")).DumpAndScreenshotAs("zoomed")
             .Drag([.. Enumerable.Range(0, 8).Select(k => (float[])[middle[0] - (k * 15), middle[1] - (k * 8)])]).Wait(60)
-            .MoveTo(look.Hit("ZoomResetButton")).Both("Hand");
+            .MoveTo(look.Hit("ZoomResetButton")).DumpAndScreenshotAs("Hand");
         run.Play();
 
         var before = run.Named("start");

@@ -17,13 +17,13 @@ public sealed class ExitDialogScenario
         using var run = new AppProcess("Main", touch);
 
         // A first start greets with the rating prompt; the back key takes that away before it asks to leave.
-        run.Wait(6).Both("home").Key("Escape").Wait(10).Key("Escape").Wait(30).Both("asked");
+        run.Wait(6).DumpAndScreenshotAs("home").Key("Escape").Wait(10).Key("Escape").Wait(30).DumpAndScreenshotAs("asked");
         run.Play();
         var asked = run.Named("asked");
         var (yes, no) = (asked.Hit("YesButton"), asked.Hit("NoButton"));
         var dialog = Dump.Point(asked.ActiveObject("ExitConfirmDialog"));
 
-        run.Click(no).Wait(30).Both("stayed").Key("Escape").Wait(30).DumpAs("again");
+        run.Click(no).Wait(30).DumpAndScreenshotAs("stayed").Key("Escape").Wait(30).DumpAs("again");
         var yesAt = run.Frame;
         run.Click(yes).Wait(10);
         var (code, end) = run.Run(yesAt + 600);

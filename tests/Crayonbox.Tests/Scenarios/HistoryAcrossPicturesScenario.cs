@@ -20,18 +20,18 @@ public sealed class HistoryAcrossPicturesScenario
         var away = look.Hit("ZoomResetButton");
         var first = Dump.Point(Gestures.PartsBySize(look)[0]);
         using var run = new AppProcess("Game", touch);
-        run.Wait(6).MoveTo(away).Both("blank1").Drag(Gestures.Stroke(first)).Wait(10).MoveTo(away).Both("drawn1")
-            .Click(look.Hit("NextButton")).Wait(20).MoveTo(away).Both("blank2");
+        run.Wait(6).MoveTo(away).DumpAndScreenshotAs("blank1").Drag(Gestures.Stroke(first)).Wait(10).MoveTo(away).DumpAndScreenshotAs("drawn1")
+            .Click(look.Hit("NextButton")).Wait(20).MoveTo(away).DumpAndScreenshotAs("blank2");
         run.Play();
         var second = Dump.Point(Gestures.PartsBySize(run.Named("blank2"))[0]);
 
-        run.Drag(Gestures.Stroke(second)).Wait(10).MoveTo(away).Both("drawn2")
-            .Click(look.Hit("UndoButton")).Wait(10).MoveTo(away).Both("undone2")
-            .Click(look.Hit("PreviousButton")).Wait(20).MoveTo(away).Both("back1")
-            .Click(look.Hit("UndoButton")).Wait(10).MoveTo(away).Both("undone1")
-            .Click(look.Hit("RedoButton")).Wait(10).MoveTo(away).Both("redone1")
-            .Click(look.Hit("NextButton")).Wait(20).MoveTo(away).Both("again2")
-            .Click(look.Hit("RedoButton")).Wait(10).MoveTo(away).Both("redone2");
+        run.Drag(Gestures.Stroke(second)).Wait(10).MoveTo(away).DumpAndScreenshotAs("drawn2")
+            .Click(look.Hit("UndoButton")).Wait(10).MoveTo(away).DumpAndScreenshotAs("undone2")
+            .Click(look.Hit("PreviousButton")).Wait(20).MoveTo(away).DumpAndScreenshotAs("back1")
+            .Click(look.Hit("UndoButton")).Wait(10).MoveTo(away).DumpAndScreenshotAs("undone1")
+            .Click(look.Hit("RedoButton")).Wait(10).MoveTo(away).DumpAndScreenshotAs("redone1")
+            .Click(look.Hit("NextButton")).Wait(20).MoveTo(away).DumpAndScreenshotAs("again2")
+            .Click(look.Hit("RedoButton")).Wait(10).MoveTo(away).DumpAndScreenshotAs("redone2");
         run.Play();
 
         // label, undo, redo, history (pointer at the last entry done, entries kept), the stroke on show

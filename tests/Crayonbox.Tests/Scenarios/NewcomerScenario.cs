@@ -25,20 +25,20 @@ public sealed class NewcomerScenario
         var part = Gestures.PartsBySize(game)[0];
         var colour = game.Active.First(o => o["fields"]?["ToolContent.firstColor"] is JsonArray c && c.Take(3).Sum(v => (float)v!) < 1.6f);
         using var run = new AppProcess(scene: null, touch, ads: "fill");
-        run.WaitUntil(SplashFrame).Both("splash");
+        run.WaitUntil(SplashFrame).DumpAndScreenshotAs("splash");
         run.Play();
         var skip = run.Named("splash").OverlayButton("splash-ad", "skip");
 
-        run.Click(skip).Both("logo").Click([640, 360]).Wait(10).Both("home")
-            .Click(home.Hit("MainAlbumButton")).Wait(30).Both("album")
-            .Click(album.Hit("Shape-1")).Wait(40).Both("drawing")
-            .Click(game.Hit("Bucket")).Click(Dump.Point(colour)).Click(Dump.Point(part)).Wait(90).MoveTo(game.Hit("ZoomResetButton")).Both("coloured")
-            .Click(game.Hit("BackButton")).Wait(30).Both("interstitial");
+        run.Click(skip).DumpAndScreenshotAs("logo").Click([640, 360]).Wait(10).DumpAndScreenshotAs("home")
+            .Click(home.Hit("MainAlbumButton")).Wait(30).DumpAndScreenshotAs("album")
+            .Click(album.Hit("Shape-1")).Wait(40).DumpAndScreenshotAs("drawing")
+            .Click(game.Hit("Bucket")).Click(Dump.Point(colour)).Click(Dump.Point(part)).Wait(90).MoveTo(game.Hit("ZoomResetButton")).DumpAndScreenshotAs("coloured")
+            .Click(game.Hit("BackButton")).Wait(30).DumpAndScreenshotAs("interstitial");
         run.Play();
         var close = run.Named("interstitial").OverlayButton("interstitial-ad", "close");
 
         // The back key under the interstitial is the ad's: the album behind it stays.
-        run.Key("Escape").Wait(20).DumpAs("escaped").Click(close).Wait(20).Both("back").Click(album.Hit("BackButton")).Wait(30).Both("home again");
+        run.Key("Escape").Wait(20).DumpAs("escaped").Click(close).Wait(20).DumpAndScreenshotAs("back").Click(album.Hit("BackButton")).Wait(30).DumpAndScreenshotAs("home again");
         run.Play();
 
         Assert.Equal(("Launch", true), (run.Named("splash").Scene(), run.Named("splash").OverlayKinds().Contains("splash-ad")));

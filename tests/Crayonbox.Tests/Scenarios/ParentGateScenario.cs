@@ -23,15 +23,15 @@ public sealed class ParentGateScenario
         var opened = run.StandInOpener();
 
         // A first start greets with the rating prompt; its No takes it away.
-        run.Wait(6).Click(look.HitAt("RateDialog/NoButton")).Wait(20).Both("home").Click(parents).Wait(30).Both("asked1");
+        run.Wait(6).Click(look.HitAt("RateDialog/NoButton")).Wait(20).DumpAndScreenshotAs("home").Click(parents).Wait(30).DumpAndScreenshotAs("asked1");
         run.Play();
         var first = Question(run.Named("asked1"));
 
-        run.Click(first.Wrong).Wait(30).Both("wrong").Click(parents).Wait(30).DumpAs("asked2");
+        run.Click(first.Wrong).Wait(30).DumpAndScreenshotAs("wrong").Click(parents).Wait(30).DumpAs("asked2");
         run.Play();
         var second = Question(run.Named("asked2"));
 
-        run.Click(second.Right).Wait(30).Both("right");
+        run.Click(second.Right).Wait(30).DumpAndScreenshotAs("right");
         run.Play();
 
         var home = run.Named("home");

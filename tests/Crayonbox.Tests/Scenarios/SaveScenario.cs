@@ -24,7 +24,7 @@ public sealed class SaveScenario
         var (stroke, part) = (Dump.Point(parts[0]), parts[1]);
         using var run = new AppProcess("Game", touch, size: size);
         run.Wait(6).Drag(Gestures.Stroke(stroke)).Wait(10).Click(look.Hit("Bucket")).Click(Dump.Point(part)).Wait(90)
-            .MoveTo(away).Both("drawn").Click(look.Hit("SaveButton"), settle: 0).DumpAs("flash").Wait(150).Both("saved");
+            .MoveTo(away).DumpAndScreenshotAs("drawn").Click(look.Hit("SaveButton"), settle: 0).DumpAs("flash").Wait(150).DumpAndScreenshotAs("saved");
         run.Play();
 
         var folder = Path.Combine(run.DataFolder, "Pictures", "SaveImage");

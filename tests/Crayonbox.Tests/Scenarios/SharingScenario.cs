@@ -19,14 +19,14 @@ public sealed class SharingScenario
         var look = Screens.Look("Game");
         var away = look.Hit("ZoomResetButton");
         using var run = new AppProcess("Game", touch);
-        run.Wait(6).MoveTo(away).Both("before").Click(look.Hit("ShareButton")).Wait(6).Both("open");
+        run.Wait(6).MoveTo(away).DumpAndScreenshotAs("before").Click(look.Hit("ShareButton")).Wait(6).DumpAndScreenshotAs("open");
         run.Play();
         var close = run.Named("open").OverlayButton("share-sheet", "close");
 
         // A press on the dimmed window closes the sheet and does not reach the control under it.
         run.Click(look.Hit("NextButton")).Wait(10).DumpAs("pressed")
-            .Click(look.Hit("ShareButton")).Wait(6).DumpAs("again").Click(close).Wait(10).MoveTo(away).Both("closed")
-            .Click(look.Hit("ShareButton")).Wait(6).Key("Escape").Wait(20).Both("backed");
+            .Click(look.Hit("ShareButton")).Wait(6).DumpAs("again").Click(close).Wait(10).MoveTo(away).DumpAndScreenshotAs("closed")
+            .Click(look.Hit("ShareButton")).Wait(6).Key("Escape").Wait(20).DumpAndScreenshotAs("backed");
         run.Play();
 
         var open = run.Named("open");

@@ -20,14 +20,14 @@ public sealed class TrashScenario
         var parts = Gestures.PartsBySize(look);
         var (stroke, part) = (Dump.Point(parts[0]), parts[1]);
         using var run = new AppProcess("Game", touch);
-        run.Wait(6).MoveTo(away).Both("blank").Drag(Gestures.Stroke(stroke)).Wait(10)
-            .Click(look.Hit("Bucket")).Click(Dump.Point(part)).Wait(90).MoveTo(away).Both("drawn")
-            .Click(look.Hit("TrashButton")).Wait(30).Both("asked");
+        run.Wait(6).MoveTo(away).DumpAndScreenshotAs("blank").Drag(Gestures.Stroke(stroke)).Wait(10)
+            .Click(look.Hit("Bucket")).Click(Dump.Point(part)).Wait(90).MoveTo(away).DumpAndScreenshotAs("drawn")
+            .Click(look.Hit("TrashButton")).Wait(30).DumpAndScreenshotAs("asked");
         run.Play();
         var asked = run.Named("asked");
         var (yes, no) = (asked.Hit("YesButton"), asked.Hit("NoButton"));
 
-        run.Click(no).Wait(30).MoveTo(away).Both("kept").Click(look.Hit("TrashButton")).Wait(30).Click(yes).Wait(60).MoveTo(away).Both("cleared");
+        run.Click(no).Wait(30).MoveTo(away).DumpAndScreenshotAs("kept").Click(look.Hit("TrashButton")).Wait(30).Click(yes).Wait(60).MoveTo(away).DumpAndScreenshotAs("cleared");
         run.Play();
 
         var drawn = run.Named("drawn");

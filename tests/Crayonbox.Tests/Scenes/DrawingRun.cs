@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Brightleaf.Platform.Core;
 
 namespace Brightleaf.Crayonbox.Tests.Scenes;
@@ -10,13 +9,10 @@ namespace Brightleaf.Crayonbox.Tests.Scenes;
 /// the dumps show. Coordinates come from the dumps' hit points, as an outside checker's would.
 /// The simulated ad network is off unless asked for, so no ad covers what a test presses.
 /// </summary>
-internal sealed class DrawingRun : IDisposable
+internal sealed class DrawingRun : ReplayScript<DrawingRun>
 {
     public const float FrameTime = 0.0166f;
 
-    private readonly TempFolder temp = new();
-    private readonly List<string> lines = [];
-    private int frame = 4;
 
     public DrawingRun(string scene, bool window = false, string size = "1280x720", bool touch = false, string ads = "off")
     {
@@ -39,17 +35,10 @@ internal sealed class DrawingRun : IDisposable
     /// <summary>The <c>--ads</c> mode of the runs.</summary>
     public string Ads { get; }
 
-    public string DataFolder => temp.File("data");
-
-    public string Folder => temp.Path;
-
-    /// <summary>The frame the next event is scheduled at.</summary>
-    public int Frame => frame;
-
-    public void Dispose()
+    public override void Dispose()
     {
         Engine.Reset();
-        temp.Dispose();
+        base.Dispose();
     }
 
     /// <summary>Deletes what earlier runs left as the device (preferences, pictures), so the next run starts as a first start.</summary>
@@ -66,125 +55,17 @@ internal sealed class DrawingRun : IDisposable
     /// <summary>The scene as it stands after <paramref name="frames"/> frames with no input.</summary>
     public Dump Look(int frames = 3)
     {
-        var file = temp.File("look.json");
+        var file = Temp.File("look.json");
         Assert.Equal(0, Launch(frames, file, replay: null));
         return Dump.Read(file);
-    }
-
-    /// <summary>Moves to the point and clicks it (press and release on the following frames).</summary>
-    public DrawingRun Click(float[] point)
-    {
-        Add("move", point);
-        frame++;
-        Add("down", point);
-        frame++;
-        Add("up", point);
-        frame += 6;
-        return this;
-    }
-
-    /// <summary>Presses at the first point, drags through the others a frame each, and releases at the last.</summary>
-    public DrawingRun Drag(params float[][] points)
-    {
-        Add("move", points[0]);
-        frame++;
-        Add("down", points[0]);
-        foreach (var p in points.Skip(1))
-        {
-            frame++;
-            Add("move", p);
-        }
-
-        frame++;
-        Add("up", points[^1]);
-        frame += 6;
-        return this;
-    }
-
-    /// <summary>Presses the point and holds it for <paramref name="frames"/> frames before releasing.</summary>
-    public DrawingRun Hold(float[] point, int frames)
-    {
-        Add("move", point);
-        frame++;
-        Add("down", point);
-        frame += frames;
-        Add("up", point);
-        frame += 6;
-        return this;
-    }
-
-    /// <summary>Moves to the point and presses there on the next frame, to be followed by <see cref="MoveBy"/> and <see cref="Up"/>.</summary>
-    public DrawingRun Down(float[] point)
-    {
-        Add("move", point);
-        frame++;
-        Add("down", point);
-        frame++;
-        return this;
-    }
-
-    /// <summary>Moves the pointer (pressed or not) to <paramref name="point"/> offset by (<paramref name="dx"/>, <paramref name="dy"/>), one frame.</summary>
-    public DrawingRun MoveBy(float[] point, float dx, float dy)
-    {
-        Add("move", [point[0] + dx, point[1] + dy]);
-        frame++;
-        return this;
-    }
-
-    /// <summary>Releases the press at the point and lets the screen settle.</summary>
-    public DrawingRun Up(float[] point)
-    {
-        Add("up", point);
-        frame += 6;
-        return this;
-    }
-
-    /// <summary>Moves the pointer without pressing (to take the cursor off what a screenshot looks at).</summary>
-    public DrawingRun MoveTo(float[] point)
-    {
-        Add("move", point);
-        frame += 2;
-        return this;
-    }
-
-    /// <summary>Presses and releases a key on the following frames.</summary>
-    public DrawingRun Key(string key)
-    {
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "key", "key": "{{key}}", "action": "down"}"""));
-        frame++;
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "key", "key": "{{key}}", "action": "up"}"""));
-        frame += 6;
-        return this;
-    }
-
-    public DrawingRun Wait(int frames)
-    {
-        frame += frames;
-        return this;
-    }
-
-    /// <summary>Asks for a dump at the current frame; <see cref="Play"/> returns it under <paramref name="name"/>.</summary>
-    public DrawingRun DumpAs(string name)
-    {
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "dump", "file": "{{Escape(temp.File(name + ".json"))}}"}"""));
-        frame++;
-        return this;
-    }
-
-    public DrawingRun ScreenshotAs(string name)
-    {
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "screenshot", "file": "{{Escape(temp.File(name + ".png"))}}"}"""));
-        frame++;
-        return this;
     }
 
     /// <summary>Runs the replay written so far (then two more frames) and returns the dump of the end state.</summary>
     public Dump Play()
     {
-        var replay = temp.File("r.jsonl");
-        File.WriteAllLines(replay, lines);
-        var end = temp.File("end.json");
-        Assert.Equal(0, Launch(frame + 2, end, replay));
+        var replay = WriteReplay();
+        var end = Temp.File("end.json");
+        Assert.Equal(0, Launch(Frame + 2, end, replay));
         return Dump.Read(end);
     }
 
@@ -199,10 +80,6 @@ internal sealed class DrawingRun : IDisposable
         var high = camera.WorldToScreenPoint(new System.Numerics.Vector3(bounds.X + bounds.Width - rim, bounds.Y + bounds.Height - rim, 0));
         return (MathF.Ceiling(low.X), MathF.Ceiling(height - high.Y), MathF.Floor(height - low.Y));
     }
-
-    public Dump Named(string name) => Dump.Read(temp.File(name + ".json"));
-
-    public string PathOf(string file) => temp.File(file);
 
     private int Launch(int frames, string dump, string? replay)
     {
@@ -234,8 +111,4 @@ internal sealed class DrawingRun : IDisposable
         return code;
     }
 
-    private void Add(string kind, float[] point) =>
-        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "{{kind}}", "x": {{point[0]}}, "y": {{point[1]}}}"""));
-
-    private static string Escape(string path) => JsonValue.Create(path).ToJsonString()[1..^1];
 }
