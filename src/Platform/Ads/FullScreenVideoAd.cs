@@ -1,46 +1,24 @@
 namespace Brightleaf.Platform.Ads;
 
-/// <summary>A loaded full-screen video (the interstitial). Its video may still be downloading: <see cref="IsDownloaded"/> says when it is cached.</summary>
-public sealed class FullScreenVideoAd : LoadedAd
+/// <summary>A loaded full-screen video (the interstitial). Its video may still be downloading: <see cref="VideoAd{TListener}.IsDownloaded"/> says when it is cached.</summary>
+public sealed class FullScreenVideoAd : VideoAd<IFullScreenVideoAdInteractionListener>
 {
-    private IFullScreenVideoAdInteractionListener? listener;
-
     internal FullScreenVideoAd(AdBinding binding, NetworkAd peer)
         : base(binding, peer)
     {
     }
 
-    /// <summary>False when the ad arrives; set by the app when the network reports the video cached.</summary>
-    public bool IsDownloaded { get; set; }
-
     /// <summary>Sets the listener that hears what happens while the video plays.</summary>
-    public void SetFullScreenVideoAdInteractionListener(IFullScreenVideoAdInteractionListener interactionListener) => listener = interactionListener;
+    public void SetFullScreenVideoAdInteractionListener(IFullScreenVideoAdInteractionListener interactionListener) => Listener = interactionListener;
 
     /// <summary>Plays the video over the app.</summary>
-    public void ShowFullScreenVideoAd() => Binding.Network?.Show(Peer);
+    public void ShowFullScreenVideoAd() => Play();
 
-    private protected override void OnEvent(AdEvent e)
+    private protected override void OnOwnEvent(AdEvent e, IFullScreenVideoAdInteractionListener listener)
     {
-        switch (e.Kind)
+        if (e.Kind == AdEventKind.SkippedVideo)
         {
-            case AdEventKind.Show:
-                listener?.OnAdShow();
-                break;
-            case AdEventKind.VideoBarClick:
-                listener?.OnAdVideoBarClick();
-                break;
-            case AdEventKind.Close:
-                listener?.OnAdClose();
-                break;
-            case AdEventKind.VideoComplete:
-                listener?.OnVideoComplete();
-                break;
-            case AdEventKind.VideoError:
-                listener?.OnVideoError();
-                break;
-            case AdEventKind.SkippedVideo:
-                listener?.OnSkippedVideo();
-                break;
+            listener.OnSkippedVideo();
         }
     }
 }
