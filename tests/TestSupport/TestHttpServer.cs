@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Brightleaf.TestSupport;
@@ -12,20 +10,16 @@ namespace Brightleaf.TestSupport;
 /// </summary>
 public sealed class TestHttpServer : IDisposable
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Func<Stream, Task>> routes = new(StringComparer.Ordinal);
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task acceptLoop;
+    private readonly LoopbackListener loopback;
     private int hanging;
 
     public TestHttpServer()
     {
-        listener.Start();
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        acceptLoop = Task.Run(AcceptAsync);
+        loopback = new LoopbackListener(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port => loopback.Port;
 
     /// <summary>Request lines received, e.g. "GET /text HTTP/1.1".</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
@@ -56,7 +50,7 @@ public sealed class TestHttpServer : IDisposable
         try
         {
             var drain = new byte[256];
-            while (await s.ReadAsync(drain, stop.Token) > 0)
+            while (await s.ReadAsync(drain, loopback.Stopping) > 0)
             {
             }
         }
@@ -76,64 +70,23 @@ public sealed class TestHttpServer : IDisposable
         await s.WriteAsync(Encoding.ASCII.GetBytes(head));
     }
 
-    public void Dispose()
+    public void Dispose() => loopback.Dispose();
+
+    private async Task ServeAsync(Stream stream)
     {
-        stop.Cancel();
-        listener.Stop();
-        try
+        var requestLine = await ReadHeadAsync(stream);
+        Requests.Enqueue(requestLine);
+        var path = requestLine.Split(' ') is [_, var p, ..] ? p : "/";
+        if (routes.TryGetValue(path, out var answer))
         {
-            acceptLoop.Wait(TimeSpan.FromSeconds(5));
+            await answer(stream);
         }
-        catch (AggregateException)
+        else
         {
-            // The loop ends by the listener being stopped.
+            await WriteHeadAsync(stream, 404, "Not Found", "Content-Length: 0");
         }
-    }
 
-    private async Task AcceptAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => ServeAsync(client));
-        }
-    }
-
-    private async Task ServeAsync(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var requestLine = await ReadHeadAsync(stream);
-                Requests.Enqueue(requestLine);
-                var path = requestLine.Split(' ') is [_, var p, ..] ? p : "/";
-                if (routes.TryGetValue(path, out var answer))
-                {
-                    await answer(stream);
-                }
-                else
-                {
-                    await WriteHeadAsync(stream, 404, "Not Found", "Content-Length: 0");
-                }
-
-                await stream.FlushAsync();
-            }
-            catch (IOException)
-            {
-                // The client went away; some tests want exactly that.
-            }
-        }
+        await stream.FlushAsync();
     }
 
     private static async Task<string> ReadHeadAsync(Stream stream)

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Brightleaf.Platform.Rendering;
 
@@ -17,11 +15,9 @@ public sealed class FlakyServer : IDisposable
 {
     private const int MaxHeadBytes = 16 * 1024;
 
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stop = new();
     private readonly Random random;
     private readonly Lock gate = new();
-    private readonly Task acceptLoop;
+    private readonly LoopbackListener loopback;
     private readonly byte[] icon = Icon();
     private int version;
 
@@ -31,12 +27,10 @@ public sealed class FlakyServer : IDisposable
     {
         random = new Random(seed);
         HoldFor = holdFor;
-        listener.Start();
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        acceptLoop = Task.Run(AcceptAsync);
+        loopback = new LoopbackListener(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port => loopback.Port;
 
     public TimeSpan HoldFor { get; }
 
@@ -47,59 +41,14 @@ public sealed class FlakyServer : IDisposable
 
     public string SwitchUrl => "http://127.0.0.1:" + Port;
 
-    public void Dispose()
+    public void Dispose() => loopback.Dispose();
+
+    private async Task ServeAsync(Stream stream)
     {
-        stop.Cancel();
-        listener.Stop();
-        try
+        // A client that gives up, or the server stopping, is part of the game.
+        if (await ReadPathAsync(stream) is { } path)
         {
-            acceptLoop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
-            // The loop ends by cancellation.
-        }
-
-        stop.Dispose();
-    }
-
-    private async Task AcceptAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => ServeAsync(client));
-        }
-    }
-
-    private async Task ServeAsync(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var path = await ReadPathAsync(stream);
-                if (path is null)
-                {
-                    return;
-                }
-
-                await AnswerAsync(stream, path);
-            }
-            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
-            {
-                // The client gave up or the server is stopping: either is part of the game.
-            }
+            await AnswerAsync(stream, path);
         }
     }
 
@@ -112,7 +61,7 @@ public sealed class FlakyServer : IDisposable
             case "close":
                 return;
             case "hold":
-                await Task.Delay(delay, stop.Token);
+                await Task.Delay(delay, loopback.Stopping);
                 return;
             case "error":
                 await WriteAsync(stream, 500 + (body.Length % 4), body, body.Length);
@@ -127,8 +76,8 @@ public sealed class FlakyServer : IDisposable
                 await WriteHeadAsync(stream, 200, body.Length);
                 foreach (var chunk in body.Chunk(Math.Max(1, body.Length / 8)))
                 {
-                    await stream.WriteAsync(chunk, stop.Token);
-                    await Task.Delay(delay / 8, stop.Token);
+                    await stream.WriteAsync(chunk, loopback.Stopping);
+                    await Task.Delay(delay / 8, loopback.Stopping);
                 }
 
                 return;
@@ -211,7 +160,7 @@ public sealed class FlakyServer : IDisposable
         var length = 0;
         while (length < buffer.Length)
         {
-            var read = await stream.ReadAsync(buffer.AsMemory(length), stop.Token);
+            var read = await stream.ReadAsync(buffer.AsMemory(length), loopback.Stopping);
             if (read == 0)
             {
                 return null;
@@ -231,14 +180,14 @@ public sealed class FlakyServer : IDisposable
     private async Task WriteAsync(Stream stream, int status, byte[] body, int declared)
     {
         await WriteHeadAsync(stream, status, declared);
-        await stream.WriteAsync(body, stop.Token);
+        await stream.WriteAsync(body, loopback.Stopping);
     }
 
     private async Task WriteHeadAsync(Stream stream, int status, int declared)
     {
         var head = "HTTP/1.1 " + status.ToString(CultureInfo.InvariantCulture) + " Status\r\nContent-Length: " +
             declared.ToString(CultureInfo.InvariantCulture) + "\r\nConnection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), loopback.Stopping);
     }
 
     private static byte[] Icon()
