@@ -103,6 +103,14 @@ internal abstract class ReplayScript<TSelf> : IDisposable
         return Self;
     }
 
+    /// <summary>A touch event of finger <paramref name="id"/> at this frame (<c>began</c>, <c>moved</c>, <c>ended</c>, ...), one frame.</summary>
+    public TSelf Finger(int id, float[] point, string phase)
+    {
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $$"""{"frame": {{frame}}, "event": "touch", "id": {{id}}, "x": {{point[0]}}, "y": {{point[1]}}, "phase": "{{phase}}"}"""));
+        frame++;
+        return Self;
+    }
+
     /// <summary>Presses and releases a key on the following frames.</summary>
     public TSelf Key(string key)
     {

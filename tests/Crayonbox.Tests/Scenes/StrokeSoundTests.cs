@@ -245,5 +245,34 @@ public sealed class TouchStrokeSoundTests
         Assert.Single(end.Lines);
     }
 
+    [Fact]
+    public void A_second_finger_that_takes_the_stroke_away_takes_its_sound_with_it()
+    {
+        using var run = new DrawingRun("FruitGame", touch: true);
+        var area = run.Look().Object("DrawArea")["screenRect"]!.AsArray().Select(v => (float)v!).ToArray();
+        float[] at = [area[0] + 100, area[1] + 150];
+        float[] second = [area[0] + 300, area[1] + 300];
+
+        run.Down(at);
+        for (var i = 1; i <= 20; i++)
+        {
+            run.MoveBy(at, 9 * i, 0);
+        }
+
+        run.DumpAs("moving").Finger(1, second, "began");
+        for (var i = 1; i <= 20; i++)
+        {
+            run.MoveBy(at, 180 + (9 * i), 0);
+        }
+
+        run.DumpAs("two fingers").Finger(1, second, "ended");
+        var end = run.Up([at[0] + 360, at[1]]).Wait(20).Play();
+
+        Assert.True(Level(run.Named("moving")) > 0.1f, "the stroke was heard");
+        Assert.Equal(0f, Level(run.Named("two fingers")));
+        Assert.Empty(run.Named("two fingers").Lines);
+        Assert.Equal(0f, Level(end));
+    }
+
     private static float Level(Dump dump) => (float)dump.Field("GameManager", "GameManager.StrokeSoundLevel")!;
 }
