@@ -34,6 +34,30 @@ internal static partial class GlibcHeap
         }
     }
 
+    /// <summary>
+    /// Gives the heap's free pages back to the system (glibc's malloc_trim): what the software GL and the image
+    /// libraries freed in small blocks between live ones otherwise stays with the process. Does nothing elsewhere.
+    /// </summary>
+    public static void GiveBackFreed()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library keeps its own policy.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);
 }

@@ -20,7 +20,7 @@ namespace Brightleaf.Platform.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    private const int SweepInterval = 600;
+    private const int SweepInterval = 60;
     private readonly FontSet fonts = new();
     private readonly RaylibGraphics graphics;
     private readonly FrameRenderer pipeline = new() { CacheLayers = true };
@@ -33,6 +33,8 @@ public sealed class RaylibBackend : IBackend
     private bool mustDraw = true;
     private bool focused = true;
     private int frames;
+
+    private int sweptAtCollection;
     private int targetFrameRate;
     private bool cursorHidden;
     private double frameStart;
@@ -397,9 +399,15 @@ public sealed class RaylibBackend : IBackend
         BeginFrame();
         Redraw(withDeviceOverlays: true);
         mustDraw = false;
-        if (++frames % SweepInterval == 0)
+        // A full collection (every scene load ends with one) may have let a whole screen's textures go: their device
+        // copies go at once rather than at the next sweep, before the next screen's pile up on top of them.
+        var collections = GC.CollectionCount(2);
+        var unloaded = ++frames % SweepInterval == 0 ? graphics.Textures.Sweep()
+            : collections != sweptAtCollection && graphics.Textures.UnloadCollected();
+        sweptAtCollection = collections;
+        if (unloaded)
         {
-            graphics.Textures.Sweep();
+            GlibcHeap.GiveBackFreed();
         }
     }
 

@@ -8,8 +8,8 @@ namespace Brightleaf.Platform.Raylib;
 /// Device copies of textures: uploaded on first use, refreshed when <see cref="Texture2D.Version"/>
 /// changes, unloaded when their texture has been collected or the cache is disposed. A copy of a
 /// texture that keeps its pixels in memory is also unloaded once it has not been drawn for
-/// <see cref="IdleSweeps"/> sweeps, and uploaded again when it is: the app keeps every album's
-/// pictures as templates for the whole run, and their device copies would otherwise stay as well.
+/// <see cref="IdleSweeps"/> sweeps, and uploaded again when it is: an album's pictures stay as
+/// templates while the album is open, and the copies of every page turned past would otherwise stay too.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -100,24 +100,43 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Bytes of the device copies now loaded (four a pixel).</summary>
     public long LoadedBytes => all.Sum(static d => d.Texture.Id == 0 ? 0L : (long)d.Texture.Width * d.Texture.Height * 4);
 
-    /// <summary>Unloads the device copies of textures nobody holds any more, and those long undrawn that can be uploaded again.</summary>
-    public void Sweep()
+    /// <summary>
+    /// Unloads the device copies of textures nobody holds any more, and those long undrawn that can be uploaded again;
+    /// true when any was unloaded.
+    /// </summary>
+    public bool Sweep()
     {
         sweeps++;
+        return Unload(idleToo: true);
+    }
+
+    /// <summary>
+    /// Unloads the device copies of textures nobody holds any more, and only those: right after a full collection,
+    /// when a scene that went has just let its textures go; true when any was unloaded.
+    /// </summary>
+    public bool UnloadCollected() => Unload(idleToo: false);
+
+    private bool Unload(bool idleToo)
+    {
+        var unloaded = false;
         for (var i = all.Count - 1; i >= 0; i--)
         {
             var device = all[i];
             if (!device.Owner.TryGetTarget(out var texture))
             {
+                unloaded |= device.Texture.Id != 0;
                 Unload(device);
                 all.RemoveAt(i);
             }
-            else if (device.Target is null && device.Texture.Id != 0 && texture.Pixels is not null && sweeps - device.LastUsedSweep >= IdleSweeps)
+            else if (idleToo && device.Target is null && device.Texture.Id != 0 && texture.Pixels is not null && sweeps - device.LastUsedSweep >= IdleSweeps)
             {
                 Unload(device);
                 device.Version = -1;
+                unloaded = true;
             }
         }
+
+        return unloaded;
     }
 
     public void Dispose()

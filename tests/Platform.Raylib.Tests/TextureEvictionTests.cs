@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brightleaf.Platform.Rendering;
 
 namespace Brightleaf.Platform.Raylib.Tests;
@@ -40,4 +41,27 @@ public sealed class TextureEvictionTests(WindowFixture window)
         var (bx, by) = Scenes.PixelOf(main, new Vector3(2, 0, 0));
         Pixels.AssertColor(image, bx, by, Color.Blue, "texture-eviction", "the texture drawn all along");
     }
+
+    [WindowFact]
+    public void A_collected_textures_copy_goes_at_once_and_a_held_ones_stays()
+    {
+        window.NewEngine();
+        var cache = window.Backend.Textures;
+        var held = new Texture2D(new RgbaImage(32, 32), "held");
+        Assert.NotNull(cache.Get(held));
+        Upload(cache);
+        var loaded = cache.LoadedBytes;
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.True(cache.UnloadCollected(), "the collected texture's copy is unloaded");
+        Assert.True(cache.LoadedBytes <= loaded - (64 * 64 * 4), "its bytes are given back");
+        Assert.NotEqual(0u, ((DeviceTexture)held.DeviceHandle!).Texture.Id);
+        Assert.False(cache.UnloadCollected(), "nothing more to unload");
+        GC.KeepAlive(held);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Upload(TextureCache cache) => Assert.NotNull(cache.Get(new Texture2D(new RgbaImage(64, 64), "dropped")));
 }
