@@ -14,16 +14,21 @@ internal sealed class SlicedMesh
 {
     private Sprite? builtFor;
     private Rect built;
+    private float builtPixelsPerUnit;
 
     public Mesh2D Mesh { get; } = new();
 
     /// <summary>The number of times the geometry was built, for checks that caching works.</summary>
     public int Builds { get; private set; }
 
-    public Mesh2D For(Sprite sprite, Rect rect)
+    public Mesh2D For(Sprite sprite, Rect rect) => For(sprite, rect, sprite?.PixelsPerUnit ?? 0f);
+
+    /// <summary>The slices over <paramref name="rect"/> with <paramref name="pixelsPerUnit"/> border pixels to a unit of it.</summary>
+    public Mesh2D For(Sprite sprite, Rect rect, float pixelsPerUnit)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        if (ReferenceEquals(builtFor, sprite) && built == rect)
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        if (ReferenceEquals(builtFor, sprite) && built == rect && builtPixelsPerUnit.Equals(pixelsPerUnit))
         {
             return Mesh;
         }
@@ -31,8 +36,8 @@ internal sealed class SlicedMesh
         var border = sprite.Border;
         var width = MathF.Max(0f, rect.Width);
         var height = MathF.Max(0f, rect.Height);
-        var (left, right) = Fit(border.X / sprite.PixelsPerUnit, border.Z / sprite.PixelsPerUnit, width);
-        var (bottom, top) = Fit(border.Y / sprite.PixelsPerUnit, border.W / sprite.PixelsPerUnit, height);
+        var (left, right) = Fit(border.X / pixelsPerUnit, border.Z / pixelsPerUnit, width);
+        var (bottom, top) = Fit(border.Y / pixelsPerUnit, border.W / pixelsPerUnit, height);
         Span<float> xs = [rect.X, rect.X + left, MathF.Max(rect.X + left, rect.X + width - right), rect.X + width];
         Span<float> ys = [rect.Y, rect.Y + bottom, MathF.Max(rect.Y + bottom, rect.Y + height - top), rect.Y + height];
 
@@ -71,6 +76,7 @@ internal sealed class SlicedMesh
         mesh.Changed();
         builtFor = sprite;
         built = rect;
+        builtPixelsPerUnit = pixelsPerUnit;
         Builds++;
         return mesh;
     }

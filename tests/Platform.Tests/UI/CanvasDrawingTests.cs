@@ -66,7 +66,7 @@ public class CanvasDrawingTests
     }
 
     [Fact]
-    public void A_bordered_sprite_is_drawn_nine_sliced_over_the_whole_rectangle_from_a_mesh_kept_while_the_rectangle_stays()
+    public void A_bordered_sprite_is_drawn_nine_sliced_over_the_whole_rectangle_from_a_mesh_kept_while_the_rectangle_and_scale_stay()
     {
         var sprite = new Sprite(new Texture2D(new RgbaImage(40, 40)), pixelsPerUnit: 2, border: new Vector4(10, 10, 10, 10));
         var image = ui.ImageAt("Plate", new Vector2(100, 100), new Vector2(100, 60));
@@ -91,6 +91,11 @@ public class CanvasDrawingTests
         Draw();
         Assert.Equal(2, image.Sliced.Builds);
         Assert.Equal(new Vector2(145, 135), Corner(graphics.Calls[2], 10));
+
+        // A multiplier of 2 draws the plate's corners as if the whole plate were half as large.
+        image.PixelsPerUnitMultiplier = 2;
+        Draw();
+        Assert.Equal(new Vector2(147.5f, 137.5f), Corner(graphics.Calls[3], 10));
     }
 
     [Fact]
