@@ -16,7 +16,7 @@ internal sealed class SlicedMesh
     private Rect built;
     private float builtPixelsPerUnit;
 
-    public Mesh2D Mesh { get; } = new();
+    public Mesh2D Mesh { get; } = new() { Disjoint = true };
 
     /// <summary>The number of times the geometry was built, for checks that caching works.</summary>
     public int Builds { get; private set; }

@@ -41,7 +41,8 @@ public sealed class PlateWindowTests
             var plate = UiKit.Child("Plate", canvas.Transform);
             UiKit.Place(plate, UiKit.Centre, Vector2.Zero, new Vector2(width, height));
             var image = plate.AddComponent<Image>();
-            image.Color = new Color(1f, 0.85f, 0.6f);
+            // See-through, as a fading plate or a shadow is: each pixel must still be laid on once.
+            image.Color = new Color(1f, 0.85f, 0.6f, 0.75f);
             image.Sprite = UiKit.Plate(new Vector2(width, height), radius, rim);
             Assert.True(image.Sprite.HasBorder);
 
@@ -66,9 +67,11 @@ public sealed class PlateWindowTests
 
             Assert.True(worst.Difference <= Antialiasing, $"pixel ({worst.X}, {worst.Y}) differs by {worst.Difference}: sliced {sliced.GetPixel(worst.X, worst.Y)}, whole {whole.GetPixel(worst.X, worst.Y)}");
 
-            // The plate shows at all: its tint in the middle, the backdrop past its corner.
-            Assert.Equal((255, 217, 153), Rgb(sliced.GetPixel(640, 360)));
-            Assert.Equal(Rgb(UiKit.Sea.ToBytes()), Rgb(sliced.GetPixel(left + 1, top + 1)));
+            // The plate shows at all: its tint over the backdrop in the middle, the backdrop alone past its corner.
+            var (middle, sea) = (sliced.GetPixel(640, 360), UiKit.Sea.ToBytes());
+            Assert.InRange(middle.R - ((0.75 * 255) + (0.25 * sea.R)), -2, 2);
+            Assert.InRange(middle.B - ((0.75 * 153) + (0.25 * sea.B)), -2, 2);
+            Assert.Equal(Rgb(sea), Rgb(sliced.GetPixel(left + 1, top + 1)));
         }
         finally
         {

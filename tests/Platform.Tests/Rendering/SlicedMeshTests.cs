@@ -57,6 +57,7 @@ public sealed class SlicedMeshTests
         }
 
         Assert.Equal(rect.Width * rect.Height, covered, 3);
+        Assert.True(mesh.Disjoint);
     }
 
     [Fact]
