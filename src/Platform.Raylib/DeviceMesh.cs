@@ -61,8 +61,14 @@ internal sealed class DeviceMesh
 
         if (value != tint || tinted.Length != Colors.Length)
         {
+            // Filled again in place: a plate and its shadow alternate two tints every frame, and the batch has
+            // read the colours before the next draw asks.
             tint = value;
-            tinted = new byte[Colors.Length];
+            if (tinted.Length != Colors.Length)
+            {
+                tinted = new byte[Colors.Length];
+            }
+
             var (r, g, b, a) = Premultiply.Color(value);
             for (var i = 0; i < Colors.Length; i += 4)
             {

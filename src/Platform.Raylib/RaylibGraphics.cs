@@ -14,7 +14,8 @@ namespace Brightleaf.Platform.Raylib;
 /// A see-through mesh (by its colours, tint or texture) is drawn with the depth test so each pixel
 /// takes it once: a stroke's overlapping joins and crossings do not show darker. Its triangles get rising depths
 /// (a later one loses where an earlier one drew; raylib compares less-or-equal) and each such mesh
-/// starts below every earlier one, so meshes still cover each other in draw order.
+/// starts below every earlier one, so meshes still cover each other in draw order. A
+/// <see cref="Mesh2D.Disjoint"/> mesh covers each pixel once by itself and is blended straight on, as a sprite is.
 /// A mesh with a feathered rim is drawn twice: once into the depth alone, then in colour where a
 /// triangle matches the nearest depth. Its rim's depth grows towards the rim's outer edge, so at each
 /// pixel only the most solid of the triangles over it shows: the rim never blends over the line or
@@ -190,7 +191,7 @@ internal sealed class RaylibGraphics : IFrameGraphics, IDisposable
             RlGl.DrawRenderBatchActive();
             RlGl.DisableDepthTest();
         }
-        else if (data.Translucent || !opaqueTexture || tint.A < 1f)
+        else if ((data.Translucent || !opaqueTexture || tint.A < 1f) && !mesh.Disjoint)
         {
             var z = ReserveDepth(data.Count / 3, 0f);
             RlGl.DrawRenderBatchActive();

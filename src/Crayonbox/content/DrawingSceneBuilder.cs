@@ -46,7 +46,7 @@ public sealed class DrawingSceneBuilder
 
     private readonly DrawingCategory category;
     private readonly int middleLayer = PictureCatalogue.MiddleLayer;
-    private readonly Sprite plate = Plate(new Vector2(96, 96), 26);
+    private readonly Sprite plate = Plate(new Vector2(DrawingScreenUi.PlateSide, DrawingScreenUi.PlateSide), 26);
     private UIEvents ui = null!;
 
     private DrawingSceneBuilder(DrawingCategory category)
@@ -141,10 +141,14 @@ public sealed class DrawingSceneBuilder
         paper.Transform.Position = PictureCentre;
         var side = PictureCatalogue.PictureHeight + SheetMargin;
         var renderer = paper.AddComponent<SpriteRenderer>();
-        // A plate of n units is drawn 2n pixels high, 100 pixels a world unit; half scale makes it n / 100 units.
-        renderer.Sprite = Plate(new Vector2(side * 100, side * 100), 0);
+
+        // A hundredth of a world unit to each of the plate's canvas units: the rim is 0.05 world units wide, sharp at every zoom the sheet fits.
+        var plateSide = new Vector2(side * 100, side * 100);
+        renderer.Sprite = Plate(plateSide, 0);
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.Size = plateSide;
         renderer.SortingOrder = PictureCatalogue.PartsSortingOrder - 1000;
-        paper.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        paper.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         return side;
     }
 

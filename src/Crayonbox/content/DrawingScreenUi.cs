@@ -23,6 +23,9 @@ namespace Brightleaf.Crayonbox.Content;
 internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom)
 {
     /// <summary>Buttons a child presses most (back, pages, trash, save): a fingertip and then some.</summary>
+    /// <summary>The side the screen's shared plate is made for, a tool's cell; smaller buttons show it shrunk whole.</summary>
+    internal const float PlateSide = 96;
+
     private const float BigButton = 88;
 
     private const float SmallButton = 76;
@@ -33,7 +36,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
 
     private const float Gap = 8;
 
-    private const float ToolCell = 96;
+    private const float ToolCell = PlateSide;
 
     private const float ThicknessCell = 90;
 
@@ -83,6 +86,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         var back = Cluster(bar, "BackButtons");
         Button(back, "BackButton", "Back", BigButton, u => u.BackToAlbumScene());
         var mute = MuteToggle.Create("MuteButton", back.Transform, plate, SmallButton);
+        ShrinkPlate(mute.GetComponent<Image>()!, SmallButton);
         TakesInputAway(mute.SceneObject);
 
         var zoomButtons = Cluster(bar, "ZoomButtons");
@@ -286,6 +290,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         var slot = Child("Thickness" + (index + 1) + "Slot", parent.Transform);
         var back = slot.AddComponent<Image>();
         back.Sprite = plate;
+        ShrinkPlate(back, ThicknessCell);
         back.RaycastTarget = false;
         slot.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
         var obj = Child("Thickness" + (index + 1), slot.Transform);
@@ -353,6 +358,7 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
     private SceneObject Button(SceneObject parent, string name, string icon, float size, Action<UIEvents>? click, bool sound = true)
     {
         var button = IconButton(name, parent.Transform, plate, Icon(icon), size);
+        ShrinkPlate(button.GetComponent<Image>()!, size);
         if (click is not null)
         {
             button.OnClick.AddListener(ui, click);
@@ -366,6 +372,9 @@ internal sealed class DrawingScreenUi(UIEvents ui, Sprite plate, CameraZoom zoom
         TakesInputAway(button.SceneObject);
         return button.SceneObject;
     }
+
+    /// <summary>Shows the shared plate on a button of <paramref name="side"/> with its corners and rim shrunk alike, as the whole plate would be.</summary>
+    private static void ShrinkPlate(Image back, float side) => back.PixelsPerUnitMultiplier = PlateSide / side;
 
     /// <summary>A cluster of top-bar buttons, <see cref="Gap"/> apart, as big as its buttons.</summary>
     private static SceneObject Cluster(SceneObject bar, string name)

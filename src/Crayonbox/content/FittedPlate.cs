@@ -5,8 +5,8 @@ using Brightleaf.Platform.UI;
 namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
-/// Keeps the plate of an image that a layout sizes drawn at the image's own size, so its corners stay
-/// round however the window stretches it.
+/// Keeps the plate of an image that a layout sizes fitted to the image's own size: its corners never
+/// reach past half the smaller side, however the window squeezes it.
 /// </summary>
 public sealed class FittedPlate : Component
 {

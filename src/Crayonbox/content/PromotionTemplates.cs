@@ -35,7 +35,7 @@ public static class PromotionTemplates
         Loose(frameObject);
         Place(frameObject, TopCentre, Vector2.Zero, FrameSize);
         var frame = frameObject.AddComponent<RawImage>();
-        frame.Texture = Plate(FrameSize, 30, rim: false).Texture;
+        frame.Texture = WholePlate(FrameSize, 30);
         frame.Color = Sunny;
         frame.RaycastTarget = false;
         var iconObject = Child("Icon", root.Transform);

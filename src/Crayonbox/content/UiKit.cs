@@ -48,8 +48,23 @@ public static class UiKit
     /// <summary>The share of the window's height along the bottom edge that screens with a banner ad leave to it.</summary>
     public const float BannerBand = 0.1f;
 
-    /// <summary>Largest plate side rasterised, in canvas units (the sprite has twice as many pixels).</summary>
+    /// <summary>Largest plate side a plate's corners are bounded by, in canvas units.</summary>
     private const int MaxPlateSide = 2048;
+
+    /// <summary>A plate's pixels per canvas unit: two, so its corners stay sharp on a canvas scaled up to twice the reference.</summary>
+    private const float PlatePixelsPerUnit = 2f;
+
+    /// <summary>How far in from the plate's edge its rim is centred, in canvas units (the rim template's stroke is 5 wide).</summary>
+    private const float RimInset = 3f;
+
+    /// <summary>Half the rim's stroke width, in canvas units.</summary>
+    private const float RimHalfWidth = 2.5f;
+
+    /// <summary>Straight pixels past a plate's curves in each border, so the stretched parts never sample the end of a curve.</summary>
+    private const int StraightPixels = 1;
+
+    /// <summary>Pixels between a plate's borders: the part stretched both ways.</summary>
+    private const int MiddlePixels = 4;
 
     /// <summary>Plates kept per engine; a window dragged through many sizes starts the cache afresh past this.</summary>
     private const int MaxCachedPlates = 64;
@@ -274,16 +289,49 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A white rounded rectangle <paramref name="size"/> canvas units big (drawn at that size, so its corners
-    /// stay round), to be tinted; with <paramref name="rim"/> it has the soft blue edge of the drawing
-    /// screen's plates. Kept per engine.
+    /// A white rounded rectangle for an <see cref="Image"/> of <paramref name="size"/> canvas units (any other
+    /// size too: it is drawn nine-sliced, so its corners and rim keep their size however it is stretched), to
+    /// be tinted; with <paramref name="rim"/> it has the soft blue edge of the drawing screen's plates. The
+    /// size only bounds the corners' radius, as a plate drawn whole at that size would. Kept per engine.
     /// </summary>
     public static Sprite Plate(Vector2 size, float radius, bool rim = true)
     {
-        var (w, h) = (Math.Clamp((int)MathF.Round(size.X), 8, MaxPlateSide), Math.Clamp((int)MathF.Round(size.Y), 8, MaxPlateSide));
-        var r = Math.Clamp(radius, 0f, Math.Min(w, h) / 2f);
-        var plates = Engine.Current.Services.GetOrAdd(static () => new Dictionary<(int, int, float, bool), Sprite>());
-        if (plates.TryGetValue((w, h, r, rim), out var cached))
+        var (w, h) = PlateSide(size);
+        var inset = rim ? RimInset : 0f;
+        var corner = Math.Clamp(radius, 0f, Math.Max(0f, (Math.Min(w, h) / 2f) - inset));
+
+        // Each border holds the inset, the curve and, with a rim, the whole stroke, then straight pixels, so
+        // the stretched edges and middle repeat only what lies beyond every curve; never more than half the plate.
+        var reach = inset + Math.Max(corner, rim ? RimHalfWidth : 0f);
+        var across = Math.Min((int)MathF.Ceiling((reach * PlatePixelsPerUnit) - 1e-3f) + StraightPixels, (int)(w * PlatePixelsPerUnit / 2));
+        var up = Math.Min((int)MathF.Ceiling((reach * PlatePixelsPerUnit) - 1e-3f) + StraightPixels, (int)(h * PlatePixelsPerUnit / 2));
+        return CachedPlate((across, up, corner, rim, false), () =>
+        {
+            var pixels = new Vector2((2 * across) + MiddlePixels, (2 * up) + MiddlePixels);
+            var drawn = PlateSvg(pixels / PlatePixelsPerUnit, corner, rim, (int)pixels.Y);
+            return new Sprite(drawn.Texture, drawn.Rect, drawn.Pivot, PlatePixelsPerUnit, drawn.Name, new Vector4(across, up, across, up));
+        });
+    }
+
+    /// <summary>
+    /// A plate of <paramref name="size"/> without a rim rasterised whole, at twice the size, for a
+    /// <see cref="RawImage"/>, which stretches its texture whole and so cannot slice; kept per engine.
+    /// </summary>
+    public static Texture2D WholePlate(Vector2 size, float radius)
+    {
+        var (w, h) = PlateSide(size);
+        var corner = Math.Clamp(radius, 0f, Math.Min(w, h) / 2f);
+        return CachedPlate((w, h, corner, false, true), () => PlateSvg(new Vector2(w, h), corner, false, (int)(h * PlatePixelsPerUnit))).Texture;
+    }
+
+    private static (int W, int H) PlateSide(Vector2 size) =>
+        (Math.Clamp((int)MathF.Round(size.X), 8, MaxPlateSide), Math.Clamp((int)MathF.Round(size.Y), 8, MaxPlateSide));
+
+    /// <summary>A plate by its borders (or, drawn whole, its sides), corner and rim; made by <paramref name="make"/> the first time.</summary>
+    private static Sprite CachedPlate((int, int, float, bool, bool Whole) key, Func<Sprite> make)
+    {
+        var plates = Engine.Current.Services.GetOrAdd(static () => new Dictionary<(int, int, float, bool, bool), Sprite>());
+        if (plates.TryGetValue(key, out var cached))
         {
             return cached;
         }
@@ -293,12 +341,18 @@ public static class UiKit
             plates.Clear();
         }
 
-        string N(float v) => v.ToString(CultureInfo.InvariantCulture);
-        var inset = rim ? 3f : 0f;
-        var svg = AppAssets.FilledTemplate(rim ? "ui/plate-rim.svg" : "ui/plate.svg", ("W", N(w)), ("H", N(h)), ("INSET", N(inset)),
-            ("INNER_W", N(w - (2 * inset))), ("INNER_H", N(h - (2 * inset))), ("R", N(r)));
-        var sprite = SvgSprites.FromText("plate", svg, h * 2);
-        plates[(w, h, r, rim)] = sprite;
+        var sprite = make();
+        plates[key] = sprite;
         return sprite;
+    }
+
+    /// <summary>The plate's picture <paramref name="units"/> big with round corners of <paramref name="corner"/>, <paramref name="pixelHeight"/> pixels high.</summary>
+    private static Sprite PlateSvg(Vector2 units, float corner, bool rim, int pixelHeight)
+    {
+        string N(float v) => v.ToString(CultureInfo.InvariantCulture);
+        var inset = rim ? RimInset : 0f;
+        var svg = AppAssets.FilledTemplate(rim ? "ui/plate-rim.svg" : "ui/plate.svg", ("W", N(units.X)), ("H", N(units.Y)), ("INSET", N(inset)),
+            ("INNER_W", N(units.X - (2 * inset))), ("INNER_H", N(units.Y - (2 * inset))), ("R", N(corner)));
+        return SvgSprites.FromText("plate", svg, pixelHeight, PlatePixelsPerUnit);
     }
 }

@@ -27,6 +27,13 @@ public sealed class Mesh2D
     /// </summary>
     public int FeatherFrom { get; set; } = -1;
 
+    /// <summary>
+    /// True when no two triangles cover the same point (a grid of quads sharing only their edges). Such a mesh
+    /// shows each pixel once anyway, so a backend may draw it see-through without the extra pass that keeps
+    /// overlapping triangles from blending twice.
+    /// </summary>
+    public bool Disjoint { get; set; }
+
     /// <summary>Bumped by <see cref="Changed"/>; the backend rebuilds its copy when it differs from the one it built.</summary>
     public int Version { get; private set; }
 

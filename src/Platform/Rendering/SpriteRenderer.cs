@@ -3,13 +3,19 @@ using Brightleaf.Platform.Animation;
 
 namespace Brightleaf.Platform.Rendering;
 
-/// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>, optionally mirrored.</summary>
+/// <summary>
+/// Draws a sprite at its object's transform, tinted by <see cref="Color"/>, optionally mirrored; in
+/// <see cref="SpriteDrawMode.Sliced"/> it is drawn nine-sliced at <see cref="Size"/>.
+/// </summary>
 public class SpriteRenderer : Renderer, IFadeable
 {
     private Sprite? sprite;
     private Color color = Color.White;
     private bool flipX;
     private bool flipY;
+    private SpriteDrawMode drawMode;
+    private Vector2 size;
+    private SlicedMesh? sliced;
 
     /// <summary>The sprite drawn; null draws nothing.</summary>
     public Sprite? Sprite
@@ -75,6 +81,37 @@ public class SpriteRenderer : Renderer, IFadeable
         }
     }
 
+    /// <summary>Whether the sprite shows at its own size or nine-sliced at <see cref="Size"/>.</summary>
+    public SpriteDrawMode DrawMode
+    {
+        get => drawMode;
+        set
+        {
+            if (drawMode != value)
+            {
+                drawMode = value;
+                DrawingChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The local size a <see cref="SpriteDrawMode.Sliced"/> sprite is drawn at, placed by its pivot; the
+    /// sprite's border pixels cover border / pixels per unit local units of it. Not used by a simple draw.
+    /// </summary>
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size != value)
+            {
+                size = value;
+                DrawingChanged();
+            }
+        }
+    }
+
     /// <inheritdoc/>
     protected internal override bool ReportsChanges => true;
 
@@ -89,8 +126,7 @@ public class SpriteRenderer : Renderer, IFadeable
             }
 
             var world = Transform.LocalToWorld;
-            var min = Sprite.Min;
-            var max = min + Sprite.Size;
+            var (min, max) = LocalBox(Sprite);
             var lo = new Vector2(float.MaxValue);
             var hi = new Vector2(float.MinValue);
             for (var i = 0; i < 4; i++)
@@ -104,6 +140,17 @@ public class SpriteRenderer : Renderer, IFadeable
         }
     }
 
+    private (Vector2 Min, Vector2 Max) LocalBox(Sprite shown)
+    {
+        if (DrawMode == SpriteDrawMode.Sliced)
+        {
+            var min = -shown.Pivot * Size;
+            return (min, min + Size);
+        }
+
+        return (shown.Min, shown.Min + shown.Size);
+    }
+
     private Matrix4x4 Mirror => FlipX || FlipY ? Matrix4x4.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f, 1f) : Matrix4x4.Identity;
 
     /// <inheritdoc/>
@@ -113,7 +160,23 @@ public class SpriteRenderer : Renderer, IFadeable
         if (Sprite is not null)
         {
             var world = FlipX || FlipY ? Mirror * Transform.LocalToWorld : Transform.LocalToWorld;
-            graphics.DrawSprite(Sprite, world, Color);
+            if (DrawMode == SpriteDrawMode.Sliced)
+            {
+                var (min, max) = LocalBox(Sprite);
+                sliced ??= new SlicedMesh();
+                graphics.DrawMesh(sliced.For(Sprite, Rect.FromMinMax(min, max)), world, Sprite.Texture, Color);
+            }
+            else
+            {
+                graphics.DrawSprite(Sprite, world, Color);
+            }
         }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        sliced = null;
     }
 }

@@ -35,19 +35,30 @@ public sealed class ToolAndPlateArtTests
         Assert.Equal(0, PixelAt(sprite, 0.98f, 0.98f)[3]);
     }
 
-    /// <summary>Plates of any size are white in the middle with see-through corners; the rimmed kind has its blue edge.</summary>
+    /// <summary>
+    /// Plates are white in the middle with see-through corners, the rimmed kind with its blue edge; one small
+    /// sprite whose border holds the corners (and the rim) serves plates of every size with that radius.
+    /// </summary>
     [Theory]
-    [InlineData(120f, 80f, 20f, true)]
-    [InlineData(300.4f, 64f, 12.5f, false)]
-    public void A_plate_is_white_with_round_corners(float width, float height, float radius, bool rim)
+    [InlineData(120f, 80f, 20f, true, true)]
+    [InlineData(300.4f, 64f, 12.5f, false, true)]
+    [InlineData(64f, 64f, 40f, false, false)]
+    public void A_plate_is_white_with_round_corners(float width, float height, float radius, bool rim, bool sharedWithLarger)
     {
         Engine.Reset();
         try
         {
             var plate = UiKit.Plate(new Vector2(width, height), radius, rim);
 
-            Assert.Equal(((int)MathF.Round(height)) * 2, plate.Rect.Height);
-            Assert.Equal(((int)MathF.Round(width)) * 2, plate.Rect.Width);
+            // Two pixels a canvas unit; the border reaches past the curve and the rim, but never past half the plate.
+            var corner = MathF.Min(radius, (MathF.Min(MathF.Round(width), height) / 2) - (rim ? 3 : 0));
+            var reach = (rim ? 3 : 0) + MathF.Max(corner, rim ? 2.5f : 0);
+            Assert.Equal(2f, plate.PixelsPerUnit);
+            Assert.InRange(plate.Border.X, reach * 2, MathF.Round(width));
+            Assert.InRange(plate.Border.W, reach * 2, height);
+            Assert.Equal((plate.Border.X, plate.Border.Y), (plate.Border.Z, plate.Border.W));
+            Assert.True(plate.Rect.Width < plate.Border.X + plate.Border.Z + 8 && plate.Rect.Height < plate.Border.Y + plate.Border.W + 8, "the plate keeps more than a few pixels of middle");
+
             AssertColour([255, 255, 255], PixelAt(plate, 0.5f, 0.5f), "the middle");
             foreach (var (u, v) in new[] { (0f, 0f), (0.999f, 0f), (0f, 0.999f), (0.999f, 0.999f) })
             {
@@ -66,6 +77,8 @@ public sealed class ToolAndPlateArtTests
             }
 
             Assert.Same(plate, UiKit.Plate(new Vector2(width, height), radius, rim));
+            // A round plate's borders fill it: a larger one keeps a straight pixel past its curves in a plate of its own.
+            Assert.Equal(sharedWithLarger, ReferenceEquals(plate, UiKit.Plate(new Vector2(width + 200, height + 100), corner, rim)));
         }
         finally
         {

@@ -66,6 +66,39 @@ public class CanvasDrawingTests
     }
 
     [Fact]
+    public void A_bordered_sprite_is_drawn_nine_sliced_over_the_whole_rectangle_from_a_mesh_kept_while_the_rectangle_and_scale_stay()
+    {
+        var sprite = new Sprite(new Texture2D(new RgbaImage(40, 40)), pixelsPerUnit: 2, border: new Vector4(10, 10, 10, 10));
+        var image = ui.ImageAt("Plate", new Vector2(100, 100), new Vector2(100, 60));
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.Color = Color.Red;
+
+        Draw();
+        image.Color = Color.Blue;
+        Draw();
+
+        Assert.All(graphics.Calls, c => Assert.Equal(("mesh", sprite.Texture), (c.Kind, c.Texture)));
+        Assert.Equal([Color.Red, Color.Blue], graphics.Calls.Select(c => c.Color));
+        Assert.Same(graphics.Calls[0].Mesh, graphics.Calls[1].Mesh);
+        Assert.Equal(1, image.Sliced!.Builds);
+
+        // The border's 10 pixels at 2 a unit: corners 5 canvas units across, however large the plate.
+        Assert.Equal([new Vector2(50, 70), new Vector2(55, 75), new Vector2(145, 125), new Vector2(150, 130)],
+            new[] { 0, 5, 10, 15 }.Select(v => Corner(graphics.Calls[0], v)));
+
+        image.RectTransform.SizeDelta = new Vector2(100, 80);
+        Draw();
+        Assert.Equal(2, image.Sliced.Builds);
+        Assert.Equal(new Vector2(145, 135), Corner(graphics.Calls[2], 10));
+
+        // A multiplier of 2 draws the plate's corners as if the whole plate were half as large.
+        image.PixelsPerUnitMultiplier = 2;
+        Draw();
+        Assert.Equal(new Vector2(147.5f, 137.5f), Corner(graphics.Calls[3], 10));
+    }
+
+    [Fact]
     public void A_shadow_is_drawn_beneath_the_graphic_offset_and_in_its_colour()
     {
         var image = ui.ImageAt("Tool", new Vector2(100, 100), new Vector2(20, 20));
@@ -219,6 +252,12 @@ public class CanvasDrawingTests
         [.. graphics.Calls.Select(c => images.First(i => ReferenceEquals(i.Value.Quad.Mesh, c.Mesh)).Key)];
 
     private void Draw() => ui.Canvas.DrawOverlay(graphics);
+
+    private static Vector2 Corner(RecordingGraphics.Call call, int vertex)
+    {
+        var p = Vector3.Transform(call.Mesh!.Positions[vertex], call.World);
+        return new Vector2(p.X, p.Y);
+    }
 
     private static Rect SpriteBounds(RecordingGraphics.Call call)
     {
