@@ -45,7 +45,6 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             PrintTime("window-mapped");
         }
 
-        var warmUpFailure = warmUp?.Finish();
         var (textFont, fallbackFont, atlases) = fonts.Finish(out var fontWarnings);
         var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
         Log.Output = log;
@@ -60,11 +59,6 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
                     PrintTime("first-frame");
                 }
             };
-        }
-
-        if (warmUpFailure is not null)
-        {
-            Log.Warning("The app's warm-up failed: " + warmUpFailure.Message);
         }
 
         foreach (var warning in fontWarnings)
@@ -99,6 +93,13 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
 
         using var player = new ReplayPlayer(engine, replay);
         engine.FrameRendered += frame => OnFrameRendered(engine, frame);
+
+        // The engine is made and the device installed while the warm-up may still run; the first scene is what it readies.
+        if (warmUp?.Finish() is { } warmUpFailure)
+        {
+            Log.Warning("The app's warm-up failed: " + warmUpFailure.Message);
+        }
+
         engine.Scenes.LoadNow(app.FirstScene);
         var resting = Resting(backend);
         while (!finished)
