@@ -43,13 +43,22 @@ internal sealed class AppFonts
         thread.Start();
     }
 
-    /// <summary>Waits for the fonts; the atlases made ahead (none for a headless run) and the warnings to log.</summary>
-    public (FontMetrics? Text, FontMetrics? Fallback, FontAtlases? Atlases) Finish(out IReadOnlyList<string> logged)
+    /// <summary>Waits for the fonts; the warnings to log.</summary>
+    public (FontMetrics? Text, FontMetrics? Fallback) Finish(out IReadOnlyList<string> logged)
     {
         thread.Join();
         failure?.Throw();
         logged = warnings;
-        return (text, fallback, atlases);
+        return (text, fallback);
+    }
+
+    /// <summary>Gives the atlases made ahead (none for a headless run) to the window, keeping no reference to their pixels.</summary>
+    public void HandAtlasesTo(RaylibBackend window)
+    {
+        if (Interlocked.Exchange(ref atlases, null) is { } made)
+        {
+            window.Offer(made);
+        }
     }
 
     /// <summary>A font of the app, read the same for every backend; one that cannot be read leaves its text to the others.</summary>

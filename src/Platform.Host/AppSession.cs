@@ -45,7 +45,7 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             PrintTime("window-mapped");
         }
 
-        var (textFont, fallbackFont, atlases) = fonts.Finish(out var fontWarnings);
+        var (textFont, fallbackFont) = fonts.Finish(out var fontWarnings);
         var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
         Log.Output = log;
         if (startupTimes)
@@ -74,9 +74,9 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
 
         engine.Services.Set(options);
         TextFonts.Of(engine).Use(textFont, fallbackFont);
-        if (atlases is not null && backend is RaylibBackend window)
+        if (backend is RaylibBackend window)
         {
-            window.Offer(atlases);
+            fonts.HandAtlasesTo(window);
         }
 
         using var audio = InstallAudio();
