@@ -38,19 +38,34 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
     {
         var startupTimes = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(StartupTimesVariable));
         var warmUp = StartWarmUp();
+        var fonts = new AppFonts(app.TextFont, app.FallbackFont, rasterise: !options.Headless);
         using var backend = CreateBackend();
         if (startupTimes)
         {
             PrintTime("window-mapped");
         }
 
-        var warmUpFailure = warmUp?.Finish();
+        var (textFont, fallbackFont) = fonts.Finish(out var fontWarnings);
         var engine = Engine.Reset(new Engine(backend, CreateClock(), options.Seed ?? Random.Shared.Next()));
         Log.Output = log;
-        if (warmUpFailure is not null)
+        if (startupTimes)
         {
-            Log.Warning("The app's warm-up failed: " + warmUpFailure.Message);
+            // Noted as the frame is shown, ahead of whatever the frame leaves for after that (a preferences save):
+            // the first handler of the engine's.
+            engine.FramePresented += frame =>
+            {
+                if (frame == 1)
+                {
+                    PrintTime("first-frame");
+                }
+            };
         }
+
+        foreach (var warning in fontWarnings)
+        {
+            Log.Warning(warning);
+        }
+
         engine.Input.IsMobilePlatform = options.Touch;
         if (options.FixedDeltaTime is { } step)
         {
@@ -58,7 +73,12 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
         }
 
         engine.Services.Set(options);
-        TextFonts.Of(engine).Use(LoadFont(app.TextFont), LoadFont(app.FallbackFont));
+        TextFonts.Of(engine).Use(textFont, fallbackFont);
+        if (backend is RaylibBackend window)
+        {
+            fonts.HandAtlasesTo(window);
+        }
+
         using var audio = InstallAudio();
         var sections = DumpSections.Current;
         sections.Types = app.Types;
@@ -73,19 +93,21 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
 
         using var player = new ReplayPlayer(engine, replay);
         engine.FrameRendered += frame => OnFrameRendered(engine, frame);
+
+        // The engine is made and the device installed while the warm-up may still run; the first scene is what it readies.
+        if (warmUp?.Finish() is { } warmUpFailure)
+        {
+            Log.Warning("The app's warm-up failed: " + warmUpFailure.Message);
+        }
+
         engine.Scenes.LoadNow(app.FirstScene);
-        var window = Resting(backend);
+        var resting = Resting(backend);
         while (!finished)
         {
             engine.Step();
-            if (startupTimes && engine.Time.FrameCount == 1)
+            if (resting is not null)
             {
-                PrintTime("first-frame");
-            }
-
-            if (window is not null)
-            {
-                Rest(engine, window);
+                Rest(engine, resting);
             }
         }
 
@@ -148,25 +170,6 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             TargetFrameRate = realTime ? InteractiveFrameRate : 0,
         };
         return window;
-    }
-
-    /// <summary>A font of the app, read the same for every backend; one that cannot be read leaves its text to the others.</summary>
-    private static FontMetrics? LoadFont(string? path)
-    {
-        if (path is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return FontMetrics.Load(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning("The font " + path + " cannot be used (" + e.Message + "); its text is drawn without it");
-            return null;
-        }
     }
 
     /// <summary>The sound card in window mode; headless runs keep the silent device that only records.</summary>

@@ -46,9 +46,9 @@ public sealed record HostedApp
 
     /// <summary>
     /// Work that readies the app's first screen while the window opens, on a thread of its own: code that runs
-    /// slowly the first time (an SVG library, say) is then warm when the first scene needs it. It runs before the
-    /// engine exists, so it must not touch one, and the window waits for it before the engine is made; a failure
-    /// is logged as a warning and the run goes on.
+    /// slowly the first time (an SVG library, say) is then warm when the first scene needs it. It runs while the
+    /// engine is made and the device installed, so it must not touch either, and the run waits for it before it
+    /// builds the first scene; a failure is logged as a warning and the run goes on.
     /// </summary>
     public Action? WarmUp { get; init; }
 

@@ -23,7 +23,15 @@ internal sealed class FontFace : IDisposable
     public Dictionary<int, Glyph> Glyphs { get; }
 
     /// <summary>Rasterises <paramref name="codePoints"/> of <paramref name="ttf"/>; null when raylib could not read the file.</summary>
-    public static unsafe FontFace? Load(ReadOnlyMemory<byte> ttf, int size, int[] codePoints)
+    public static FontFace? Load(ReadOnlyMemory<byte> ttf, int size, int[] codePoints) =>
+        Rasterise(ttf, size, codePoints) is { } pixels ? Upload(pixels) : null;
+
+    /// <summary>
+    /// The atlas of <paramref name="codePoints"/> of <paramref name="ttf"/> made on the processor, mipmaps and all,
+    /// for <see cref="Upload(AtlasPixels)"/>; it needs no window, so any thread may make it. Null when raylib could not read the
+    /// file or found none of the characters in it.
+    /// </summary>
+    public static unsafe AtlasPixels? Rasterise(ReadOnlyMemory<byte> ttf, int size, int[] codePoints)
     {
         Raylib_cs.GlyphInfo* infos;
         fixed (byte* data = ttf.Span)
@@ -56,21 +64,39 @@ internal sealed class FontFace : IDisposable
                 glyphs[info.Value] = new Glyph(0, atlasWidth, atlasHeight, x, y, info.Image.Width, info.Image.Height, info.OffsetX, info.OffsetY, size);
             }
 
+            if (glyphs.Count == 0)
+            {
+                return null;
+            }
+
             // Small text samples the atlas well below its size: mipmaps keep it from shimmering. They are made
             // here rather than by the GL, whose software renderer took some 70 ms for the text atlas at start-up.
             var chain = WithMipmaps(pixels, atlasWidth, atlasHeight, out var levels);
-            var atlas = Upload(chain, atlasWidth, atlasHeight, levels, Raylib_cs.TextureFilter.Trilinear);
-            foreach (var code in glyphs.Keys)
-            {
-                glyphs[code] = glyphs[code] with { TextureId = atlas.Id };
-            }
-
-            return atlas.Id == 0 || glyphs.Count == 0 ? null : new FontFace(atlas, glyphs);
+            return new AtlasPixels(chain, atlasWidth, atlasHeight, levels, glyphs);
         }
         finally
         {
             Rl.UnloadFontData(infos, codePoints.Length);
         }
+    }
+
+    /// <summary>Gives the GL an atlas made by <see cref="Rasterise"/>; on the window's thread. Null when the GL refused it.</summary>
+    public static FontFace? Upload(AtlasPixels pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        var atlas = Upload(pixels.Chain, pixels.Width, pixels.Height, pixels.Levels, Raylib_cs.TextureFilter.Trilinear);
+        if (atlas.Id == 0)
+        {
+            return null;
+        }
+
+        var glyphs = new Dictionary<int, Glyph>(pixels.Glyphs.Count);
+        foreach (var (code, glyph) in pixels.Glyphs)
+        {
+            glyphs[code] = glyph with { TextureId = atlas.Id };
+        }
+
+        return new FontFace(atlas, glyphs);
     }
 
     /// <summary>raylib's built-in pixel font, for text before (or without) a TTF.</summary>
@@ -234,4 +260,7 @@ internal sealed class FontFace : IDisposable
             return texture;
         }
     }
+
+    /// <summary>A font atlas on the processor: its levels one after the other, and its glyphs (not yet bound to a texture).</summary>
+    internal sealed record AtlasPixels(byte[] Chain, int Width, int Height, int Levels, IReadOnlyDictionary<int, Glyph> Glyphs);
 }

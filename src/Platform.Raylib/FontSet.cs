@@ -21,13 +21,22 @@ internal sealed class FontSet : IDisposable
     private readonly Face text = new("text");
     private readonly Face fallback = new("fallback");
     private FontFace? builtin;
+    private FontAtlases? ahead;
+
+    /// <summary>
+    /// Atlases rasterised ahead for fonts about to be used: the first <see cref="Use"/> of those same fonts
+    /// uploads them instead of rasterising its own. Atlases of other fonts are dropped then.
+    /// </summary>
+    public void Offer(FontAtlases atlases) => ahead = atlases;
 
     /// <summary>Follows the fonts of <paramref name="fonts"/>, dropping the atlases of fonts no longer used.</summary>
     public void Use(TextFonts fonts)
     {
         ArgumentNullException.ThrowIfNull(fonts);
-        text.Follow(fonts.Text, InitialText());
-        fallback.Follow(fonts.Fallback, InitialCjk.EnumerateRunes().Select(static r => r.Value));
+        var atlases = ahead;
+        ahead = null;
+        text.Follow(fonts.Text, InitialText(), atlases?.For(fonts.Text));
+        fallback.Follow(fonts.Fallback, InitialFallback(), atlases?.For(fonts.Fallback));
     }
 
     /// <summary>The image of the glyph the layout chose, loading it the first time it is asked for.</summary>
@@ -56,7 +65,11 @@ internal sealed class FontSet : IDisposable
         builtin = null;
     }
 
-    private static IEnumerable<int> InitialText() => Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96));
+    /// <summary>The code points the text font's atlas holds from the start, in order.</summary>
+    internal static int[] InitialText() => [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
+
+    /// <summary>The code points the fallback font's atlas holds from the start, in order.</summary>
+    internal static int[] InitialFallback() => [.. InitialCjk.EnumerateRunes().Select(static r => r.Value).Distinct().Order()];
 
     /// <summary>One font file's atlas and the characters in it.</summary>
     private sealed class Face(string which) : IDisposable
@@ -66,7 +79,7 @@ internal sealed class FontSet : IDisposable
         private ReadOnlyMemory<byte>? ttf;
         private FontFace? face;
 
-        public void Follow(FontMetrics? metrics, IEnumerable<int> initial)
+        public void Follow(FontMetrics? metrics, int[] initial, FontAtlases.Atlas? ready)
         {
             if (ReferenceEquals(metrics, font))
             {
@@ -80,7 +93,14 @@ internal sealed class FontSet : IDisposable
             {
                 ttf = metrics.Data;
                 codes.UnionWith(initial);
-                Rebuild();
+                if (ready is { } atlas && atlas.CodePoints.AsSpan().SequenceEqual(initial))
+                {
+                    Take(atlas);
+                }
+                else
+                {
+                    Rebuild();
+                }
             }
         }
 
@@ -120,6 +140,17 @@ internal sealed class FontSet : IDisposable
             codes.CopyTo(list);
             Array.Sort(list);
             face = FontFace.Load(ttf!.Value, AtlasSize, list);
+            WarnIfMissing();
+        }
+
+        private void Take(FontAtlases.Atlas atlas)
+        {
+            face = atlas.Pixels is { } pixels ? FontFace.Upload(pixels) : null;
+            WarnIfMissing();
+        }
+
+        private void WarnIfMissing()
+        {
             if (face is null)
             {
                 Log.Warning("The " + which + " font could not be rasterised; its characters are not drawn");

@@ -199,6 +199,16 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>
+    /// Font atlases rasterised ahead (<see cref="FontAtlases.Rasterise"/>), for the first frame whose engine uses
+    /// those same fonts: it uploads them instead of rasterising its own.
+    /// </summary>
+    public void Offer(FontAtlases atlases)
+    {
+        ArgumentNullException.ThrowIfNull(atlases);
+        fonts.Offer(atlases);
+    }
+
     /// <inheritdoc/>
     public void Render(Engine engine)
     {

@@ -32,6 +32,34 @@ public sealed class TextTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void Atlases_rasterised_ahead_on_another_thread_draw_as_the_window_own_and_still_take_new_characters()
+    {
+        // "画画" is in neither font's first atlas: drawing it rebuilds the fallback atlas, which must keep the rest.
+        var lines = new[] { ("Crayonbox 3/12 é", new Vector2(10, 230)), ("保存成功。", new Vector2(10, 170)), ("画画", new Vector2(10, 110)) };
+        RgbaImage Draw(bool ahead)
+        {
+            var engine = window.NewEngine();
+            var (text, fallback) = (FontMetrics.Load(BundledFonts.Text), FontMetrics.Load(BundledFonts.Fallback));
+            if (ahead)
+            {
+                window.Backend.Offer(Task.Run(() => FontAtlases.Rasterise(text, fallback)).GetAwaiter().GetResult());
+            }
+
+            TextFonts.Of(engine).Use(text, fallback);
+            Scenes.MainCamera();
+            Rendering.RenderWorld.Current.AddOverlay(new TextOverlay(lines));
+            return Scenes.StepAndCapture(engine);
+        }
+
+        var own = Draw(ahead: false);
+        var made = Draw(ahead: true);
+        Pixels.Save(made, "text-atlases-ahead");
+
+        Assert.True(own.Pixels.Count(static b => b < 128) > 1000, "the window's own atlases drew the text");
+        Pixels.AssertSame(own, made, "text-atlases-ahead", "text drawn with atlases rasterised ahead");
+    }
+
+    [WindowFact]
     public void A_label_wraps_and_measures_as_headless_and_its_ink_spans_what_the_layout_measured()
     {
         var headless = LabelIn(Engine.Reset(new Engine(new HeadlessBackend(WindowFixture.Width, WindowFixture.Height))));

@@ -5,10 +5,10 @@ namespace Brightleaf.Crayonbox.Content;
 
 /// <summary>
 /// The service hub template ("FEngine"): the hub with promotion on, and on its children the
-/// promotion engine (with the large promotion panel), the remote configuration, the ad switch,
-/// the crash log, the ad engine and the two ad networks, so all of them live as long as the hub. The server addresses come from the
-/// command line (<see cref="LaunchOptions"/>); without them the built-in configuration is used and
-/// the ad switch asks nobody.
+/// promotion engine (whose large promotion panel each live copy builds a frame after it starts), the remote
+/// configuration, the ad switch, the crash log, the ad engine and the two ad networks, so all of them live as long
+/// as the hub. The server addresses come from the command line (<see cref="LaunchOptions"/>); without them the
+/// built-in configuration is used and the ad switch asks nobody.
 /// </summary>
 public static class ServiceHubTemplate
 {
@@ -35,7 +35,8 @@ public static class ServiceHubTemplate
         engine.enablePromote = true;
 
         var promote = SceneObject.CreateChild("PromoteEngine", hub.Transform);
-        promote.AddComponent<PromoteEngine>().mImagePanel = PromotionTemplates.BuildImagePanel(promote.Transform);
+        promote.AddComponent<PromoteEngine>();
+        promote.AddComponent<ImagePanelLoader>();
 
         var config = SceneObject.CreateChild("ConfigEngine", hub.Transform).AddComponent<ConfigEngine>();
         config.json_gp_url = options?.ConfigUrl ?? string.Empty;

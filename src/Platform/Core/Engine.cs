@@ -74,6 +74,12 @@ public sealed class Engine
     /// <summary>Runs after the end-of-frame routines, while the drawn frame can still be read back.</summary>
     public event Action<int>? FrameRendered;
 
+    /// <summary>
+    /// Runs once the backend has shown the frame, before destroyed objects go and a pending scene loads: for work
+    /// of the frame that the picture need not wait for (a file written, say).
+    /// </summary>
+    public event Action<int>? FramePresented;
+
     internal Lifecycle Lifecycle { get; }
 
     internal ObjectRegistry Registry { get; }
@@ -135,6 +141,7 @@ public sealed class Engine
         Routines.ResumeEndOfFrame();
         FrameRendered?.Invoke(Time.FrameCount);
         Backend.Present();
+        FramePresented?.Invoke(Time.FrameCount);
         ApplyDestroys();
         Scenes.ApplyPending();
     }

@@ -12,7 +12,8 @@ namespace Brightleaf.Platform.Storage;
 /// Saving writes the whole store through <see cref="AtomicFile"/> (a temporary file in the same folder,
 /// flushed to the disk and renamed over the old file), so a crash at any point leaves either the old or
 /// the new file, never a half-written one. With <see cref="AutoSave"/> a change is saved once at the end of the frame it
-/// happened in; <see cref="Save"/> writes at once, and <see cref="Dispose"/> saves what is pending.
+/// happened in, after that frame is shown, so the disk never holds the picture back; <see cref="Save"/> writes at
+/// once, and <see cref="Dispose"/> saves what is pending.
 /// </para>
 /// <para>
 /// A file that is not valid JSON or not of the store's shape, one larger than 8 MiB, or something that
@@ -229,7 +230,7 @@ public sealed class PreferenceStore : IDisposable
         if (AutoSave && FilePath is not null && scheduledOn is null)
         {
             scheduledOn = Engine.Current;
-            scheduledOn.FrameRendered += SaveAtEndOfFrame;
+            scheduledOn.FramePresented += SaveAtEndOfFrame;
         }
     }
 
@@ -246,7 +247,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (scheduledOn is not null)
         {
-            scheduledOn.FrameRendered -= SaveAtEndOfFrame;
+            scheduledOn.FramePresented -= SaveAtEndOfFrame;
             scheduledOn = null;
         }
     }

@@ -152,10 +152,32 @@ public sealed class ServiceHubTests : IDisposable
 
         var hub = template.GetComponent<FEngine>()!;
         Assert.Equal(("FEngine", true, TargetChannel.HUAWEI), (template.Name, hub.enablePromote, hub.mChannel));
-        Assert.NotNull(template.GetComponentInChildren<PromoteEngine>(includeInactive: true)!.mImagePanel);
+        Assert.NotNull(template.GetComponentInChildren<PromoteEngine>(includeInactive: true));
         Assert.NotNull(template.GetComponentInChildren<ConfigEngine>(includeInactive: true));
         Assert.NotNull(template.GetComponentInChildren<AdConfig>(includeInactive: true));
         Assert.NotNull(template.GetComponentInChildren<CrashEngine>(includeInactive: true));
+    }
+
+    [Fact]
+    public void The_live_hub_has_its_hidden_promotion_panel_from_its_second_frame_and_each_new_hub_its_own()
+    {
+        SceneCatalogue.RegisterAll(world.Engine.Scenes);
+        world.Engine.Scenes.LoadNow(SceneCatalogue.FirstScene);
+        world.Engine.Step(2);
+        var first = PromoteEngine.sInstance!;
+        var panel = first.mImagePanel;
+
+        Assert.NotNull(panel);
+        Assert.False(panel.ActiveSelf);
+        Assert.Same(first.Transform, panel.Transform.Parent);
+        Assert.NotNull(panel.GetComponentInChildren<PromoteBtnCallBack>(includeInactive: true));
+
+        SceneManager.LoadScene(SceneCatalogue.FirstScene);
+        world.Engine.Step(3);
+        var second = PromoteEngine.sInstance!;
+        Assert.NotSame(first, second);
+        Assert.Same(second.Transform, second.mImagePanel?.Transform.Parent);
+        Assert.Single(world.Engine.Objects, o => o.Name == "PromoteImagePanel" && !o.IsDestroyed);
     }
 
     [Fact]

@@ -89,6 +89,21 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("late", 1));
     }
 
+    [Fact]
+    public void The_save_of_a_frame_waits_until_the_frame_is_shown()
+    {
+        using var store = PreferenceStore.Open(path);
+        store.SetInt("launches", 1);
+        bool? savedBeforeShown = null;
+        Engine.Current.FrameRendered += _ => savedBeforeShown = File.Exists(path);
+
+        Engine.Current.Step();
+
+        Assert.False(savedBeforeShown);
+        Assert.True(File.Exists(path));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("")]
