@@ -7,19 +7,19 @@ namespace Brightleaf.Platform.Raylib;
 /// <summary>
 /// Device copies of textures: uploaded on first use, refreshed when <see cref="Texture2D.Version"/>
 /// changes, unloaded when their texture has been collected or the cache is disposed. A copy of a
-/// texture that keeps its pixels in memory is also unloaded once it has not been drawn for
-/// <see cref="IdleSweeps"/> sweeps, and uploaded again when it is: the app keeps every album's
-/// pictures as templates for the whole run, and their device copies would otherwise stay as well.
+/// texture that keeps its pixels in memory (packed or not) is also unloaded once it has not been
+/// drawn for <see cref="IdleSweeps"/> sweeps, and uploaded again when it is: an album's pictures
+/// stay as templates while it is in use, and their device copies would otherwise stay as well.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     /// <summary>Sweeps a device copy may go undrawn before it is unloaded.</summary>
     public const int IdleSweeps = 3;
 
-    private readonly List<DeviceTexture> all = [];
-    // One strip of an upload, premultiplied: a few hundred kilobytes whatever the texture's size.
+    // One strip of an upload, premultiplied: 256 KB whatever the texture's size.
     private const int StripWords = 64 * 1024;
 
+    private readonly List<DeviceTexture> all = [];
     private uint[] strip = [];
     private int sweeps;
 
