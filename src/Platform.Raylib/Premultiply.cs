@@ -8,18 +8,24 @@ namespace Brightleaf.Platform.Raylib;
 /// </summary>
 internal static class Premultiply
 {
-    /// <summary>Writes <paramref name="source"/>'s RGBA pixels premultiplied into <paramref name="destination"/>; true when all were opaque.</summary>
-    public static bool Pixels(ReadOnlySpan<byte> source, Span<byte> destination)
+    /// <summary>
+    /// Premultiplies RGBA pixels (little-endian words: red in the low byte, alpha in the high one) in
+    /// place; true when all were opaque. Clear and opaque pixels, most of a picture, pass whole.
+    /// </summary>
+    public static bool InPlace(Span<uint> pixels)
     {
         var opaque = true;
-        for (var i = 0; i + 3 < source.Length; i += 4)
+        for (var i = 0; i < pixels.Length; i++)
         {
-            int a = source[i + 3];
-            opaque &= a == 255;
-            destination[i] = (byte)(((source[i] * a) + 127) / 255);
-            destination[i + 1] = (byte)(((source[i + 1] * a) + 127) / 255);
-            destination[i + 2] = (byte)(((source[i + 2] * a) + 127) / 255);
-            destination[i + 3] = (byte)a;
+            var word = pixels[i];
+            var a = word >> 24;
+            if (a == 255)
+            {
+                continue;
+            }
+
+            opaque = false;
+            pixels[i] = a == 0 ? 0u : Channel(word, 0, a) | (Channel(word, 8, a) << 8) | (Channel(word, 16, a) << 16) | (a << 24);
         }
 
         return opaque;
@@ -31,6 +37,8 @@ internal static class Premultiply
         var a = Math.Clamp(c.A, 0f, 1f);
         return (ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
     }
+
+    private static uint Channel(uint word, int shift, uint alpha) => ((((word >> shift) & 0xFF) * alpha) + 127) / 255;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 }

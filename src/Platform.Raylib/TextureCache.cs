@@ -7,17 +7,20 @@ namespace Brightleaf.Platform.Raylib;
 /// <summary>
 /// Device copies of textures: uploaded on first use, refreshed when <see cref="Texture2D.Version"/>
 /// changes, unloaded when their texture has been collected or the cache is disposed. A copy of a
-/// texture that keeps its pixels in memory is also unloaded once it has not been drawn for
-/// <see cref="IdleSweeps"/> sweeps, and uploaded again when it is: an album's pictures stay as
-/// templates while the album is open, and the copies of every page turned past would otherwise stay too.
+/// texture that keeps its pixels in memory (packed or not) is also unloaded once it has not been
+/// drawn for <see cref="IdleSweeps"/> sweeps, and uploaded again when it is: an album's pictures
+/// stay as templates while the album is open, and the copies of every page turned past would otherwise stay too.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     /// <summary>Sweeps a device copy may go undrawn before it is unloaded.</summary>
     public const int IdleSweeps = 3;
 
+    // One strip of an upload, premultiplied: 256 KB whatever the texture's size.
+    private const int StripWords = 64 * 1024;
+
     private readonly List<DeviceTexture> all = [];
-    private byte[] scratch = [];
+    private uint[] strip = [];
     private int sweeps;
 
     /// <summary>Set when a render target was created: raylib unbinds the framebuffer drawn into while doing so.</summary>
@@ -128,7 +131,7 @@ internal sealed class TextureCache : IDisposable
                 Unload(device);
                 all.RemoveAt(i);
             }
-            else if (idleToo && device.Target is null && device.Texture.Id != 0 && texture.Pixels is not null && sweeps - device.LastUsedSweep >= IdleSweeps)
+            else if (idleToo && device.Target is null && device.Texture.Id != 0 && texture.HasPixels && sweeps - device.LastUsedSweep >= IdleSweeps)
             {
                 Unload(device);
                 device.Version = -1;
@@ -187,42 +190,53 @@ internal sealed class TextureCache : IDisposable
             return device.Texture.Id != 0;
         }
 
-        if (texture.Pixels is not { } pixels)
+        if (PixelRows.Of(texture) is not { } rows)
         {
             return false;
         }
 
-        var length = pixels.Pixels.Length;
-        if (scratch.Length < length)
-        {
-            scratch = new byte[length];
-        }
-
-        device.Opaque = Premultiply.Pixels(pixels.Pixels, scratch);
         RlGl.DrawRenderBatchActive();
-        unsafe
+        var width = rows.Width;
+        var height = rows.Height;
+        if (device.Texture.Id == 0 || device.Texture.Width != width || device.Texture.Height != height)
         {
-            fixed (byte* data = scratch)
+            Unload(device);
+            unsafe
             {
-                if (device.Texture.Id != 0 && device.Texture.Width == pixels.Width && device.Texture.Height == pixels.Height)
-                {
-                    Rl.UpdateTexture(device.Texture, data);
-                    return true;
-                }
+                var id = RlGl.LoadTexture(null, width, height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
+                device.Texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            }
 
-                Unload(device);
-                var image = new Raylib_cs.Image
-                {
-                    Data = data,
-                    Width = pixels.Width,
-                    Height = pixels.Height,
-                    Mipmaps = 1,
-                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-                };
-                device.Texture = Rl.LoadTextureFromImage(image);
+            if (device.Texture.Id == 0)
+            {
+                return false;
             }
         }
 
+        // Premultiplied a strip of rows at a time, so uploading a large picture needs no buffer its size.
+        var stripRows = Math.Clamp(StripWords / width, 1, height);
+        if (strip.Length < stripRows * width)
+        {
+            strip = new uint[stripRows * width];
+        }
+
+        var opaque = true;
+        for (var y = 0; y < height; y += stripRows)
+        {
+            var count = Math.Min(stripRows, height - y);
+            var words = strip.AsSpan(0, count * width);
+            rows.Read(words);
+            opaque &= Premultiply.InPlace(words);
+            unsafe
+            {
+                fixed (uint* data = words)
+                {
+                    Rl.UpdateTextureRec(device.Texture, new Raylib_cs.Rectangle(0, y, width, count), data);
+                }
+            }
+        }
+
+        device.Opaque = opaque;
         return device.Texture.Id != 0;
     }
 }

@@ -36,7 +36,7 @@ internal static class PictureRasterizer
         var grid = new PixelGrid(frame, options);
         var outlineRect = raster.DrawOutline(white.Picture!, black.Picture ?? white.Picture!, grid.Frame, grid.Scale, grid.Width, grid.Height);
         var outline = outlineRect is { } r
-            ? Layer(OutlineName, name, raster.CopyColour(r), r, grid)
+            ? Layer(OutlineName, name, raster.PackColour(r), r, grid)
             : EmptyLayer(OutlineName, name, grid);
         var parts = PartLayers(source, name, label, grid, raster);
         return new PictureAsset(name, path, grid.WorldSize, grid.PixelsPerUnit, grid.Width, grid.Height, parts, outline);
@@ -63,7 +63,7 @@ internal static class PictureRasterizer
             using (var svg = SvgXml.Convert(source.Document))
             {
                 var rect = svg.Picture is { } picture ? raster.DrawVisiblePart(picture, grid.Frame, grid.Scale) : null;
-                layers[i] = rect is { } r ? Layer(part.ID, name, raster.CopyWhite(r), r, grid) : EmptyLayer(part.ID, name, grid);
+                layers[i] = rect is { } r ? Layer(part.ID, name, raster.PackWhite(r), r, grid) : EmptyLayer(part.ID, name, grid);
             }
 
             part.Display = Hidden;
@@ -86,7 +86,7 @@ internal static class PictureRasterizer
         }
     }
 
-    private static PictureLayer Layer(string layerName, string pictureName, RgbaImage image, RectInt rect, PixelGrid grid)
+    private static PictureLayer Layer(string layerName, string pictureName, PackedImage image, RectInt rect, PixelGrid grid)
     {
         var spriteName = pictureName + "/" + layerName;
         var sprite = new Sprite(new Texture2D(image, spriteName), null, new Vector2(0.5f), grid.PixelsPerUnit, spriteName);

@@ -16,10 +16,17 @@ internal sealed class SvgRaster : IDisposable
     /// <summary>The largest raster side we draw (and that the devices' GPUs take as a texture).</summary>
     public const int MaxSide = 8192;
 
+    // A white pixel with no coverage yet: RGB in the low bytes of a little-endian word, alpha in the high one.
+    private const uint White = 0x00FF_FFFFu;
+
     private SKBitmap? coverage;
     private SKBitmap? above;
     private SKBitmap? colour;
     private SKBitmap? reference;
+
+    // Reused from layer to layer: the packed layer's stream as it grows, and one row of pixels.
+    private PackedImage.Builder? packer;
+    private uint[] line = [];
 
     /// <summary>Starts a stack of parts drawn from the top down: nothing covers anything yet.</summary>
     public void BeginParts(int width, int height)
@@ -80,25 +87,46 @@ internal sealed class SvgRaster : IDisposable
         return Bounds(Words(colour), new RectInt(0, 0, width, height), colour.RowBytes / 4) is { } drawn ? Pad(drawn, width, height) : null;
     }
 
-    /// <summary>The last part's visible pixels inside <paramref name="rect"/>, white with their coverage as alpha.</summary>
-    public RgbaImage CopyWhite(RectInt rect)
+    /// <summary>
+    /// The last part's visible pixels inside <paramref name="rect"/>, white with their coverage as
+    /// alpha, packed row by row straight from the coverage.
+    /// </summary>
+    public PackedImage PackWhite(RectInt rect)
     {
         var source = coverage ?? throw new InvalidOperationException("Nothing drawn yet");
-        var image = new RgbaImage(rect.Width, rect.Height);
-        var target = image.Pixels.AsSpan();
-        target.Fill(255);
+        var builder = Packer(rect);
+        var words = Line(rect.Width);
         var all = source.GetPixelSpan();
         for (var y = 0; y < rect.Height; y++)
         {
             var row = all.Slice(((rect.Y + y) * source.RowBytes) + rect.X, rect.Width);
-            var line = target.Slice(y * rect.Width * 4, rect.Width * 4);
             for (var x = 0; x < row.Length; x++)
             {
-                line[(x * 4) + 3] = row[x];
+                words[x] = White | ((uint)row[x] << 24);
             }
+
+            builder.Append(words);
         }
 
-        return image;
+        return builder.Finish();
+    }
+
+    /// <summary>The last colour drawing inside <paramref name="rect"/> in straight alpha, packed row by row.</summary>
+    public PackedImage PackColour(RectInt rect)
+    {
+        var source = colour ?? throw new InvalidOperationException("Nothing drawn yet");
+        var builder = Packer(rect);
+        var words = Line(rect.Width);
+        var all = source.GetPixelSpan();
+        for (var y = 0; y < rect.Height; y++)
+        {
+            var row = all.Slice(((rect.Y + y) * source.RowBytes) + (rect.X * 4), rect.Width * 4);
+            words.Clear();
+            Unpremultiply(row, MemoryMarshal.AsBytes(words));
+            builder.Append(words);
+        }
+
+        return builder.Finish();
     }
 
     /// <summary>The last colour drawing inside <paramref name="rect"/>, converted to straight alpha.</summary>
@@ -123,6 +151,8 @@ internal sealed class SvgRaster : IDisposable
         colour?.Dispose();
         reference?.Dispose();
         coverage = above = colour = reference = null;
+        packer = null;
+        line = [];
     }
 
     /// <summary>The tight bounds of the non-zero pixels inside <paramref name="area"/>, or null when all are zero.</summary>
@@ -260,6 +290,23 @@ internal sealed class SvgRaster : IDisposable
 
             i++;
         }
+    }
+
+    private PackedImage.Builder Packer(RectInt rect)
+    {
+        packer ??= new PackedImage.Builder();
+        packer.Begin(rect.Width, rect.Height);
+        return packer;
+    }
+
+    private Span<uint> Line(int width)
+    {
+        if (line.Length < width)
+        {
+            line = new uint[width];
+        }
+
+        return line.AsSpan(0, width);
     }
 
     private static SKBitmap Reuse(SKBitmap? bitmap, int width, int height, SKColorType type)

@@ -106,7 +106,7 @@ public static class SvgSprites
         var width = Math.Clamp((int)Math.Ceiling((frame.Width * scale) - 1e-3f), 1, SvgRaster.MaxSide);
         using var raster = new SvgRaster();
         var drawn = raster.DrawColour(svg.Picture!, frame, scale, width, pixelHeight);
-        var image = drawn is null ? new RgbaImage(width, pixelHeight) : raster.CopyColour(new RectInt(0, 0, width, pixelHeight));
-        return new Sprite(new Texture2D(image, name), null, new Vector2(0.5f), pixelsPerUnit, name);
+        var texture = drawn is null ? new Texture2D(new RgbaImage(width, pixelHeight), name) : new Texture2D(raster.PackColour(new RectInt(0, 0, width, pixelHeight)), name);
+        return new Sprite(texture, null, new Vector2(0.5f), pixelsPerUnit, name);
     }
 }

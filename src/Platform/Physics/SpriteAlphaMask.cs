@@ -4,23 +4,25 @@ using Brightleaf.Platform.Rendering;
 namespace Brightleaf.Platform.Physics;
 
 /// <summary>
-/// One byte a pixel of a sprite's rectangle, 1 where its alpha reaches the threshold; rows run
+/// One bit a pixel of a sprite's rectangle, set where its alpha reaches the threshold; rows run
 /// bottom to top so local coordinates index it directly. Built once per sprite and threshold and
-/// shared by every collider showing that sprite; rebuilt when the texture's pixels change.
+/// shared by every collider showing that sprite; rebuilt when the texture's pixels change. It keeps
+/// no pixels of its own, so a picture's packed parts stay packed while children tap them.
 /// </summary>
 public sealed class SpriteAlphaMask
 {
     private static readonly ConditionalWeakTable<Sprite, SpriteAlphaMask> Cache = [];
-    private readonly byte[] bits;
+    private readonly ulong[] bits;
+    private readonly Texture2D texture;
 
-    private SpriteAlphaMask(Sprite sprite, RgbaImage pixels, byte threshold)
+    private SpriteAlphaMask(Sprite sprite, PixelRows pixels, byte threshold)
     {
         Width = sprite.Rect.Width;
         Height = sprite.Rect.Height;
         Threshold = threshold;
-        Pixels = pixels;
-        TextureVersion = sprite.Texture.Version;
-        bits = new byte[Width * Height];
+        texture = sprite.Texture;
+        TextureVersion = texture.Version;
+        bits = new ulong[(((long)Width * Height) + 63) / 64];
         Fill(sprite.Rect, pixels, threshold);
     }
 
@@ -32,8 +34,6 @@ public sealed class SpriteAlphaMask
 
     /// <summary>The alpha (0–255) from which a pixel counts as solid.</summary>
     public byte Threshold { get; }
-
-    internal RgbaImage Pixels { get; }
 
     internal int TextureVersion { get; }
 
@@ -49,8 +49,7 @@ public sealed class SpriteAlphaMask
             return mask;
         }
 
-        var pixels = sprite.Texture.Pixels;
-        if (pixels is null)
+        if (PixelRows.Of(sprite.Texture) is not { } pixels)
         {
             return null;
         }
@@ -62,28 +61,46 @@ public sealed class SpriteAlphaMask
 
     /// <summary>True for an opaque pixel at column <paramref name="x"/>, row <paramref name="y"/> counted from the bottom; false outside.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool IsOpaque(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height && bits[(y * Width) + x] != 0;
+    public bool IsOpaque(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return false;
+        }
+
+        var i = ((long)y * Width) + x;
+        return (bits[i >> 6] & (1UL << (int)(i & 63))) != 0;
+    }
 
     internal bool IsCurrent(Sprite sprite, byte threshold) =>
-        threshold == Threshold && ReferenceEquals(sprite.Texture.Pixels, Pixels) && sprite.Texture.Version == TextureVersion;
+        threshold == Threshold && ReferenceEquals(sprite.Texture, texture) && texture.Version == TextureVersion;
 
-    private void Fill(RectInt rect, RgbaImage pixels, byte threshold)
+    private void Fill(RectInt rect, PixelRows pixels, byte threshold)
     {
-        var source = pixels.Pixels;
-        for (var row = 0; row < Height; row++)
+        // Image rows from the top, each into the mask row that counts from the bottom.
+        var top = Math.Max(0, rect.Y);
+        var bottom = Math.Min(pixels.Height, rect.Y + rect.Height);
+        var left = Math.Max(0, rect.X);
+        var right = Math.Min(pixels.Width, rect.X + rect.Width);
+        if (top >= bottom || left >= right)
         {
-            var imageY = rect.Y + rect.Height - 1 - row;
-            if ((uint)imageY >= (uint)pixels.Height)
-            {
-                continue;
-            }
+            return;
+        }
 
-            for (var col = 0; col < Width; col++)
+        var line = new uint[pixels.Width];
+        var least = (uint)threshold << 24;
+        pixels.Skip(top);
+        for (var imageY = top; imageY < bottom; imageY++)
+        {
+            pixels.Read(line);
+            var start = (long)(rect.Y + rect.Height - 1 - imageY) * Width;
+            for (var imageX = left; imageX < right; imageX++)
             {
-                var imageX = rect.X + col;
-                if ((uint)imageX < (uint)pixels.Width && source[((imageY * pixels.Width) + imageX) * 4 + 3] >= threshold)
+                // Alpha is the high byte of a pixel's little-endian word.
+                if ((line[imageX] & 0xFF00_0000u) >= least)
                 {
-                    bits[(row * Width) + col] = 1;
+                    var i = start + imageX - rect.X;
+                    bits[i >> 6] |= 1UL << (int)(i & 63);
                 }
             }
         }

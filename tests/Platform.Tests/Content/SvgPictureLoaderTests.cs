@@ -57,6 +57,18 @@ public sealed class SvgPictureLoaderTests
     }
 
     [Fact]
+    public void Every_layer_keeps_its_pixels_packed_in_a_small_share_of_their_size()
+    {
+        var house = new SvgPictureLoader(Options).Require(Fixtures.House);
+        var layers = house.Parts.Append(house.Outline).ToList();
+
+        Assert.All(layers, l => Assert.NotNull(l.Sprite.Texture.Packed));
+        var packed = layers.Sum(l => l.Sprite.Texture.Packed!.PackedBytes);
+        var plain = layers.Sum(l => (long)l.Sprite.Texture.Width * l.Sprite.Texture.Height * 4);
+        Assert.True(packed * 5 < plain, packed + " packed bytes for " + plain);
+    }
+
+    [Fact]
     public void Part_images_are_white_opaque_inside_and_transparent_outside_whatever_the_artist_filled()
     {
         var house = new SvgPictureLoader(Options).Require(Fixtures.House);

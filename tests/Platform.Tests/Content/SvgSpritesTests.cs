@@ -21,6 +21,7 @@ public sealed class SvgSpritesTests
         Assert.Equal(2f, sprite.Size.Y, 3);
         Assert.Equal((255, 210, 31, 255), pixels.GetPixel(100, 17));   // the sun's yellow
         Assert.Equal((0, 0, 0, 255), pixels.GetPixel(100, 7));         // its outline
+        Assert.NotNull(sprite.Texture.Packed);
     }
 
     [Fact]
