@@ -7,7 +7,9 @@ namespace Brightleaf.Device.Ads;
 /// A banner: a strip along the bottom edge of the window, centred, 300 × 35 device points where a
 /// point is a 400th of the window's height, and never wider than 45 % of the window. That keeps it
 /// between the side columns of the app's screens and below their lowest controls. Its creative
-/// changes at the carousel interval the ad carries. The cross opens a dislike choice ("Hide" or
+/// changes at the carousel interval the ad carries, and its picture stands still in between: the strip
+/// shares the screen with the app, and one that moved all the time would keep the window drawing at full
+/// rate while the child does nothing (the full-window ads, shown for seconds, move). The cross opens a dislike choice ("Hide" or
 /// "Keep"); the banner stays until whoever showed it takes it down.
 /// </summary>
 public sealed class BannerAdOverlay : AdOverlay
@@ -141,7 +143,7 @@ public sealed class BannerAdOverlay : AdOverlay
         var badgeHeight = h * 0.34f;
         DrawBadge(painter, new Vector2(inner.X + (h * 0.15f), area.Y + ((h - badgeHeight) / 2)), badgeHeight);
         var art = new Rect(inner.X + (h * 0.95f), area.Y + (h * 0.12f), h * 0.76f, h * 0.76f);
-        creative.DrawArt(painter, art, SecondsShown);
+        creative.DrawArt(painter, art, seconds: 0);
         var textLeft = art.X + art.Width + (h * 0.2f);
         var cross = Cross(area);
         var room = cross.X - textLeft - (h * 0.15f);

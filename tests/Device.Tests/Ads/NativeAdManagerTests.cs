@@ -53,6 +53,31 @@ public sealed class NativeAdManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_draws_the_same_between_its_creative_changes_for_every_creative()
+    {
+        var banner = LoadBanner();
+        banner.SetSlideIntervalTime(1000);
+        ExpressAdDisplay.ShowExpressBannerAd(ads.Activity, banner, listener, listener);
+        ads.Engine.Step();
+        var overlay = Assert.IsType<BannerAdOverlay>(ads.Device.NativeAds.Banner);
+        ads.Seconds(0.1);
+
+        var seen = new HashSet<int>();
+        for (var change = 0; change < 4; change++)
+        {
+            var creative = overlay.CreativeIndex;
+            var early = Drawing(overlay);
+            ads.Seconds(0.6);
+            Assert.Equal(creative, overlay.CreativeIndex);
+            Assert.Equal(early, Drawing(overlay));
+            seen.Add(creative % 4);
+            ads.Seconds(0.4);
+        }
+
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
     public void The_dislike_cross_asks_first_keep_cancels_and_hide_reports_the_reason()
     {
         var banner = LoadBanner();
@@ -120,6 +145,15 @@ public sealed class NativeAdManagerTests : IDisposable
         Assert.Equal(["banner-ad", "interstitial-ad"], ads.Device.AdScreen.Open.Select(o => o.Kind));
         Assert.Throws<AndroidJavaException>(() => manager.Call("showExpressBannerAd", ads.Activity, native, null, null));
         Assert.Throws<AndroidJavaException>(() => manager.Call("showNativeBannerAd", "activity", native));
+    }
+
+    /// <summary>What the overlay draws, in words, down to every mesh corner.</summary>
+    private static List<string> Drawing(BannerAdOverlay overlay)
+    {
+        var surface = new RecordingSurface();
+        overlay.DrawOverlay(surface);
+        return [.. surface.Drawn.Select(c => c.Kind + " " + c.World + " " + c.Color + " " + c.Text + " " +
+            (c.Mesh is { } mesh ? string.Join(";", mesh.Positions) : ""))];
     }
 
     private ExpressAd LoadBanner() => Load(AdKind.ExpressBanner);
