@@ -56,14 +56,7 @@ public class LineRenderer : Renderer
     public bool UseWorldSpace
     {
         get => useWorldSpace;
-        set
-        {
-            if (useWorldSpace != value)
-            {
-                useWorldSpace = value;
-                DrawingChanged();
-            }
-        }
+        set => SetDrawing(ref useWorldSpace, value);
     }
 
     /// <summary>Width at the first position, in the units of the positions.</summary>

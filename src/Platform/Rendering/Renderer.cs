@@ -50,14 +50,7 @@ public abstract class Renderer : Component
     public bool KeepLive
     {
         get => keepLive;
-        set
-        {
-            if (keepLive != value)
-            {
-                keepLive = value;
-                DrawingChanged();
-            }
-        }
+        set => SetDrawing(ref keepLive, value);
     }
 
     /// <summary>Set while the renderer waits in its world's list of changed renderers.</summary>
@@ -105,6 +98,16 @@ public abstract class Renderer : Component
 
     /// <summary>Reports that what this renderer draws may have changed, so a cached picture of it is drawn again.</summary>
     protected void DrawingChanged() => world?.Touch(this);
+
+    /// <summary>Sets <paramref name="field"/> to <paramref name="value"/> and reports the drawing changed, unless it held that already.</summary>
+    protected void SetDrawing<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            DrawingChanged();
+        }
+    }
 
     /// <summary>Joins the camera's drawing while enabled on an active object.</summary>
     protected internal override void OnEnable()

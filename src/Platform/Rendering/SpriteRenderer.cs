@@ -57,42 +57,21 @@ public class SpriteRenderer : Renderer, IFadeable
     public bool FlipX
     {
         get => flipX;
-        set
-        {
-            if (flipX != value)
-            {
-                flipX = value;
-                DrawingChanged();
-            }
-        }
+        set => SetDrawing(ref flipX, value);
     }
 
     /// <summary>Mirrors the sprite top to bottom about its pivot.</summary>
     public bool FlipY
     {
         get => flipY;
-        set
-        {
-            if (flipY != value)
-            {
-                flipY = value;
-                DrawingChanged();
-            }
-        }
+        set => SetDrawing(ref flipY, value);
     }
 
     /// <summary>Whether the sprite shows at its own size or nine-sliced at <see cref="Size"/>.</summary>
     public SpriteDrawMode DrawMode
     {
         get => drawMode;
-        set
-        {
-            if (drawMode != value)
-            {
-                drawMode = value;
-                DrawingChanged();
-            }
-        }
+        set => SetDrawing(ref drawMode, value);
     }
 
     /// <summary>
@@ -102,14 +81,7 @@ public class SpriteRenderer : Renderer, IFadeable
     public Vector2 Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                DrawingChanged();
-            }
-        }
+        set => SetDrawing(ref size, value);
     }
 
     /// <inheritdoc/>

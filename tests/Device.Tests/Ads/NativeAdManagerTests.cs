@@ -31,12 +31,7 @@ public sealed class NativeAdManagerTests : IDisposable
     [Fact]
     public void A_shown_express_banner_reports_its_render_and_show_rotates_at_its_interval_and_goes_when_destroyed()
     {
-        var banner = LoadBanner();
-        banner.SetSlideIntervalTime(30000);
-
-        ExpressAdDisplay.ShowExpressBannerAd(ads.Activity, banner, listener, listener);
-        ads.Engine.Step();
-        var overlay = Assert.IsType<BannerAdOverlay>(ads.Device.NativeAds.Banner);
+        var (banner, overlay) = ShowBanner(intervalMilliseconds: 30000);
         var first = overlay.CreativeIndex;
         Assert.Equal(new RectInt(370, 657, 540, 63), ads.Single("banner-ad").ScreenRect);
         ads.Seconds(29.5);
@@ -55,11 +50,7 @@ public sealed class NativeAdManagerTests : IDisposable
     [Fact]
     public void A_banner_draws_the_same_between_its_creative_changes_for_every_creative()
     {
-        var banner = LoadBanner();
-        banner.SetSlideIntervalTime(1000);
-        ExpressAdDisplay.ShowExpressBannerAd(ads.Activity, banner, listener, listener);
-        ads.Engine.Step();
-        var overlay = Assert.IsType<BannerAdOverlay>(ads.Device.NativeAds.Banner);
+        var (_, overlay) = ShowBanner(intervalMilliseconds: 1000);
         ads.Seconds(0.1);
 
         var seen = new HashSet<int>();
@@ -145,6 +136,16 @@ public sealed class NativeAdManagerTests : IDisposable
         Assert.Equal(["banner-ad", "interstitial-ad"], ads.Device.AdScreen.Open.Select(o => o.Kind));
         Assert.Throws<AndroidJavaException>(() => manager.Call("showExpressBannerAd", ads.Activity, native, null, null));
         Assert.Throws<AndroidJavaException>(() => manager.Call("showNativeBannerAd", "activity", native));
+    }
+
+    /// <summary>A banner loaded and shown with its carousel interval, and the overlay it shows as.</summary>
+    private (ExpressAd Banner, BannerAdOverlay Overlay) ShowBanner(int intervalMilliseconds)
+    {
+        var banner = LoadBanner();
+        banner.SetSlideIntervalTime(intervalMilliseconds);
+        ExpressAdDisplay.ShowExpressBannerAd(ads.Activity, banner, listener, listener);
+        ads.Engine.Step();
+        return (banner, Assert.IsType<BannerAdOverlay>(ads.Device.NativeAds.Banner));
     }
 
     /// <summary>What the overlay draws, in words, down to every mesh corner.</summary>
