@@ -72,7 +72,6 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
             WebRequest.KeepPace(engine, TimeSpan.FromSeconds(step));
         }
 
-        engine.Services.Set(options);
         TextFonts.Of(engine).Use(textFont, fallbackFont);
         if (backend is RaylibBackend window)
         {
@@ -83,12 +82,7 @@ internal sealed class AppSession(HostedApp app, LaunchOptions options, IReadOnly
         var sections = DumpSections.Current;
         sections.Types = app.Types;
         app.AddDumpSections?.Invoke(sections);
-        app.InstallDevice?.Invoke(engine, options);
-        foreach (var (name, build) in app.Scenes)
-        {
-            engine.Scenes.Register(name, build);
-        }
-
+        app.Install(engine, options);
         engine.Scenes.CollectAfterLoad = true;
 
         using var player = new ReplayPlayer(engine, replay);

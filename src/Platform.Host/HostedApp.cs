@@ -52,6 +52,23 @@ public sealed record HostedApp
     /// </summary>
     public Action? WarmUp { get; init; }
 
+    /// <summary>
+    /// Makes the app ready on <paramref name="engine"/> as its host does, for a host and for whatever runs the app in
+    /// a process of its own making (window tests, benchmarks): the launch options in the engine's services, the
+    /// device installed and every scene registered. Loading the first scene is left to the caller.
+    /// </summary>
+    public void Install(Engine engine, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        engine.Services.Set(options);
+        InstallDevice?.Invoke(engine, options);
+        foreach (var (name, build) in Scenes)
+        {
+            engine.Scenes.Register(name, build);
+        }
+    }
+
     /// <summary>The prefix of the command line's messages: the name in lower case.</summary>
     internal string CommandName => Name.ToLowerInvariant();
 }

@@ -30,7 +30,7 @@ internal static class Program
             }
         }
 
-        root ??= FindRepository();
+        root ??= Tools.RepositoryRoot.Find();
         if (root is null)
         {
             Console.Error.WriteLine("assetgen: no Crayonbox.sln above the current folder; name it with --root");
@@ -85,21 +85,5 @@ internal static class Program
 
         Console.WriteLine(stale == 0 ? "assetgen: every generated asset matches its recipe" : "assetgen: " + stale + " generated asset(s) out of date");
         return stale == 0 ? 0 : 1;
-    }
-
-    private static string? FindRepository()
-    {
-        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Crayonbox.sln")))
-                {
-                    return dir.FullName;
-                }
-            }
-        }
-
-        return null;
     }
 }

@@ -47,7 +47,7 @@ internal static class Program
             }
         }
 
-        var root = FindRepository();
+        var root = Tools.RepositoryRoot.Find();
         app ??= root is null ? null : FindApp(root);
         if (app is null || !File.Exists(app))
         {
@@ -96,22 +96,6 @@ internal static class Program
             .Where(File.Exists)
             .OrderByDescending(File.GetLastWriteTimeUtc)
             .FirstOrDefault();
-
-    private static string? FindRepository()
-    {
-        foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Crayonbox.sln")))
-                {
-                    return dir.FullName;
-                }
-            }
-        }
-
-        return null;
-    }
 }
 
 /// <summary>A run of the app that did not end as asked, with what it wrote to its error stream.</summary>

@@ -129,12 +129,7 @@ internal static class WindowFrameHarness
         TextFonts.Of(engine).Use(FontMetrics.Load(CrayonboxApp.App.TextFont!), FontMetrics.Load(CrayonboxApp.App.FallbackFont!));
         Log.Output = TextWriter.Null;
         var options = new LaunchOptions { DataDirectory = data, WindowWidth = backend.Width, WindowHeight = backend.Height, FixedDeltaTime = 1f / 60f };
-        engine.Services.Set(options);
-        CrayonboxApp.App.InstallDevice?.Invoke(engine, options);
-        foreach (var (name, build) in CrayonboxApp.App.Scenes)
-        {
-            engine.Scenes.Register(name, build);
-        }
+        CrayonboxApp.App.Install(engine, options);
 
         engine.Scenes.LoadNow(CrayonboxApp.App.FirstScene);
         engine.Step();

@@ -28,12 +28,7 @@ internal sealed class AppWindow : IDisposable
         Engine = AppFonts.Install(Engine.Reset(new Engine(Window, new FixedFrameClock(1f / 60f), seed: 5)));
         Log.Output = TextWriter.Null;
         var options = new LaunchOptions { DataDirectory = data.Path, FixedDeltaTime = 1f / 60f, WindowWidth = 1280, WindowHeight = 720, Ads = AdsMode.Off };
-        Engine.Services.Set(options);
-        Program.App.InstallDevice?.Invoke(Engine, options);
-        foreach (var (name, build) in Program.App.Scenes)
-        {
-            Engine.Scenes.Register(name, build);
-        }
+        Program.App.Install(Engine, options);
 
         Engine.Scenes.LoadNow(Program.App.FirstScene);
         Engine.Step();
